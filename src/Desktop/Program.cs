@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Desktop;
+using Engine.Backends.Headless;
+using Engine.Backends.Raylib;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Timing;
+using Game.App;
+
+if (!CommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"DiviZaZuri: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+EnginePaths.Configure(options.DataDir);
+Log.OpenFile(EnginePaths.LogFile);
+Log.EchoLevel = LogLevel.Error;
+
+// Raylib aborts the process without a display, so the headless run must never touch it.
+IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+var exitCode = 0;
+using (var host = new EngineHost(backend))
+{
+    if (options.Scene is { } scene)
+    {
+        if (!GameLauncher.StartGallery(scene))
+        {
+            Console.Error.WriteLine($"DiviZaZuri: no scene named {scene}; known: {string.Join(", ", GameLauncher.GalleryNames.Order())}");
+            return 2;
+        }
+    }
+    else
+    {
+        GameLauncher.StartGame();
+    }
+
+    host.Run(options.Seconds);
+
+    if (options.ScreenshotFile is { } shot && !backend.SaveScreenshot(Path.GetFullPath(shot)))
+    {
+        Console.Error.WriteLine($"DiviZaZuri: could not save the screenshot to {shot}");
+        exitCode = 1;
+    }
+    if (options.Report)
+    {
+        var report = new Dictionary<string, object?>();
+        GameLauncher.FillReport(report);
+        report["frames"] = Time.FrameCount;
+        report["seconds"] = Math.Round(Time.UnscaledTime, 3);
+        Console.WriteLine(JsonSerializer.Serialize(report));
+    }
+}
+Log.CloseFile();
+return exitCode;

@@ -1,0 +1,143 @@
+using Engine.Logging;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Threading;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
+/// frame order:
+/// 1. poll input; run work queued for the main thread
+/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
+/// 3. <c>Update</c> of every active component, in creation order
+/// 4. routines, then tweens, then animators
+/// 5. <c>LateUpdate</c>
+/// 6. destroy what was destroyed this frame
+/// 7. render
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    /// <summary>Fixed steps one frame may run at most, so a slow frame cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    public EngineHost(IPlatformBackend backend, EngineSettings? settings = null)
+    {
+        Backend = backend;
+        Settings = settings ?? new EngineSettings();
+        Current = this;
+        ResetEngineState();
+        MainThread.Install();
+        Backend.Open(Settings);
+        Screen.SetTargetFrameRate(Settings.TargetFrameRate);
+        Time.Start(Backend.Clock);
+        Log.Info($"[Engine] started with the {Backend.Name} backend");
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    public IPlatformBackend Backend { get; }
+
+    public EngineSettings Settings { get; }
+
+    /// <summary>Raised once per physics step, after <c>FixedUpdate</c>, with the step length in seconds.</summary>
+    public event Action<float>? PhysicsStep;
+
+    /// <summary>Raised just before the host stops, while the scene is still alive.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        Time.BeginFrame();
+        Backend.PollInput();
+        MainThread.Pump();
+        RunFixedSteps();
+        Scene.RunUpdate();
+        RoutineScheduler.Tick();
+        Scene.RunLateUpdate();
+        Scene.FlushDestroyed();
+        Backend.Render();
+    }
+
+    /// <summary>Runs frames until the window closes, <paramref name="stop"/> says so, or the game time
+    /// (scaled seconds) passes <paramref name="maxSeconds"/>.</summary>
+    public void Run(double? maxSeconds = null, Func<bool>? stop = null)
+    {
+        while (!Backend.CloseRequested && !(stop?.Invoke() ?? false))
+        {
+            if (maxSeconds is { } limit && Time.UnscaledTime >= limit - 1e-9) break;
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the frame budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames for this many seconds of host time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        var end = Time.RealtimeSinceStartup + seconds;
+        while (Time.RealtimeSinceStartup < end - 1e-9) RunFrame();
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.FrameDeltaTime;
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Scene.RunFixedUpdate();
+                PhysicsStep?.Invoke(step);
+            }
+            finally { Time.InFixedStep = false; }
+        }
+        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Quitting?.Invoke();
+        Scene.Reset();
+        Backend.Dispose();
+        Log.Info("[Engine] stopped");
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Static engine state lives on between runs in one process (tests); start each run clean.</summary>
+    private void ResetEngineState()
+    {
+        Scene.Reset();
+        RoutineScheduler.Reset();
+        ResourceRegistry.Reset();
+        Preferences.Reset();
+        Screen.Attach(Backend, Settings.Width, Settings.Height);
+    }
+}

@@ -1,0 +1,33 @@
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>What differs between the window and headless hosts: the clock, the window, input devices
+/// and drawing. Everything else runs the same code in both.</summary>
+public interface IPlatformBackend : IDisposable
+{
+    string Name { get; }
+
+    /// <summary>True for the window host; headless runs draw nothing.</summary>
+    bool HasDisplay { get; }
+
+    IClock Clock { get; }
+
+    /// <summary>Opens the window (or nothing) and sets <see cref="Screen"/>'s size.</summary>
+    void Open(EngineSettings settings);
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Reads devices into the engine's input state, first thing in a frame.</summary>
+    void PollInput();
+
+    /// <summary>Draws the frame and presents it (waits for the frame-rate cap in the window).</summary>
+    void Render();
+
+    /// <summary>Saves the last drawn frame as PNG; false when there is nothing to save.</summary>
+    bool SaveScreenshot(string path);
+
+    /// <summary>Applies a frame-rate cap (frames per second).</summary>
+    void SetTargetFrameRate(int fps);
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The key-value preferences store: int, float and string values under string keys, kept in memory
+/// and written as one JSON file by <see cref="Save"/>. A key holds one kind at a time; reading it as
+/// another kind gives the default. A file that cannot be read is set aside, never overwritten.
+/// </summary>
+public static class Preferences
+{
+    private static readonly Dictionary<string, int> Ints = new();
+    private static readonly Dictionary<string, float> Floats = new();
+    private static readonly Dictionary<string, string> Strings = new();
+    private static string? _loadedFrom;
+
+    public static int GetInt(string key, int defaultValue = 0) { EnsureLoaded(); return Ints.TryGetValue(key, out var v) ? v : defaultValue; }
+
+    public static float GetFloat(string key, float defaultValue = 0f) { EnsureLoaded(); return Floats.TryGetValue(key, out var v) ? v : defaultValue; }
+
+    public static string GetString(string key, string defaultValue = "") { EnsureLoaded(); return Strings.TryGetValue(key, out var v) ? v : defaultValue; }
+
+    public static void SetInt(string key, int value) { EnsureLoaded(); Forget(key); Ints[key] = value; }
+
+    public static void SetFloat(string key, float value) { EnsureLoaded(); Forget(key); Floats[key] = value; }
+
+    public static void SetString(string key, string value) { EnsureLoaded(); Forget(key); Strings[key] = value ?? ""; }
+
+    public static bool HasKey(string key) { EnsureLoaded(); return Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key); }
+
+    public static void DeleteKey(string key) { EnsureLoaded(); Forget(key); }
+
+    public static void DeleteAll() { EnsureLoaded(); Ints.Clear(); Floats.Clear(); Strings.Clear(); }
+
+    /// <summary>Writes the store to disk atomically.</summary>
+    public static void Save()
+    {
+        EnsureLoaded();
+        var root = new JsonObject
+        {
+            ["ints"] = ToObject(Ints, static v => JsonValue.Create(v)),
+            ["floats"] = ToObject(Floats, static v => JsonValue.Create(v)),
+            ["strings"] = ToObject(Strings, static v => JsonValue.Create(v)),
+        };
+        try
+        {
+            AtomicFile.WriteAllText(EnginePaths.PreferencesFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences] could not save {EnginePaths.PreferencesFile}: {e.Message}");
+        }
+    }
+
+    /// <summary>Forgets what is in memory so the next read loads the file again (new host or test).</summary>
+    public static void Reset()
+    {
+        Ints.Clear(); Floats.Clear(); Strings.Clear();
+        _loadedFrom = null;
+    }
+
+    private static void Forget(string key)
+    {
+        Ints.Remove(key); Floats.Remove(key); Strings.Remove(key);
+    }
+
+    private static JsonObject ToObject<T>(Dictionary<string, T> map, Func<T, JsonNode?> make)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in map.OrderBy(static p => p.Key, StringComparer.Ordinal)) o[k] = make(v);
+        return o;
+    }
+
+    private static void EnsureLoaded()
+    {
+        var path = EnginePaths.PreferencesFile;
+        if (_loadedFrom == path) return;
+        Ints.Clear(); Floats.Clear(); Strings.Clear();
+        _loadedFrom = path;
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("not an object");
+            Read(root["ints"], Ints, static n => n.GetValue<int>());
+            Read(root["floats"], Floats, static n => n.GetValue<float>());
+            Read(root["strings"], Strings, static n => n.GetValue<string>());
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            var aside = path + ".unreadable";
+            Log.Error($"[Preferences] {path} is unreadable ({e.Message}); kept as {aside}, defaults used");
+            Ints.Clear(); Floats.Clear(); Strings.Clear();
+            try { File.Copy(path, aside, overwrite: true); }
+            catch (IOException copyError) { Log.Error($"[Preferences] could not keep {aside}: {copyError.Message}"); }
+        }
+    }
+
+    private static void Read<T>(JsonNode? node, Dictionary<string, T> into, Func<JsonNode, T> get)
+    {
+        if (node is not JsonObject o) return;
+        foreach (var (k, v) in o)
+        {
+            if (v is null) continue;
+            try { into[k] = get(v); }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                Log.Warning($"[Preferences] key {k} has an unreadable value; ignored");
+            }
+        }
+    }
+}

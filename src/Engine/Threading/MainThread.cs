@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+
+namespace Engine.Threading;
+
+/// <summary>
+/// The engine's main thread and its synchronisation context. Async code started on the main thread
+/// resumes there: continuations are queued and run once per frame by <see cref="Pump"/>.
+/// </summary>
+public static class MainThread
+{
+    private static MainThreadContext? _context;
+
+    public static MainThreadContext Context => _context ?? throw new InvalidOperationException("main thread not installed");
+
+    public static bool IsInstalled => _context is not null;
+
+    public static bool IsMainThread => _context is not null && Environment.CurrentManagedThreadId == _context.ThreadId;
+
+    /// <summary>Makes the calling thread the main thread and installs the context on it.</summary>
+    public static void Install()
+    {
+        _context = new MainThreadContext(Environment.CurrentManagedThreadId);
+        SynchronizationContext.SetSynchronizationContext(_context);
+    }
+
+    /// <summary>Queues an action for the main thread (from any thread).</summary>
+    public static void Post(Action action) => Context.Post(static s => ((Action)s!)(), action);
+
+    /// <summary>Runs what was queued before this call; work queued meanwhile waits for the next frame.</summary>
+    public static int Pump() => _context?.RunPending() ?? 0;
+}
+
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+
+    internal MainThreadContext(int threadId) => ThreadId = threadId;
+
+    public int ThreadId { get; }
+
+    public int PendingCount => _queue.Count;
+
+    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (Environment.CurrentManagedThreadId == ThreadId) { d(state); return; }
+        using var done = new ManualResetEventSlim();
+        Exception? error = null;
+        Post(_ =>
+        {
+            try { d(state); }
+            catch (Exception e) { error = e; }
+            finally { done.Set(); }
+        }, null);
+        done.Wait();
+        if (error is not null) throw new AggregateException(error);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    internal int RunPending()
+    {
+        var n = _queue.Count;
+        var ran = 0;
+        for (var i = 0; i < n && _queue.TryDequeue(out var item); i++)
+        {
+            try { item.Callback(item.State); }
+            catch (Exception e) { Logging.Log.Error($"[MainThread] queued work failed: {e}"); }
+            ran++;
+        }
+        return ran;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Game.Galleries;
+
+/// <summary>Visual test scenes opened with <c>--scene NAME</c>: one engine layer or widget family each,
+/// for looking at it in the window and driving it by hand.</summary>
+public static class GalleryCatalog
+{
+    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    public static void Register(string name, Action build) => Builders[name] = build;
+
+    public static bool TryBuild(string name)
+    {
+        if (!Builders.TryGetValue(name, out var build)) return false;
+        build();
+        return true;
+    }
+}
