@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Threading;
 using Engine.Timing;
+using Engine.Tweens;
 
 namespace Engine.Hosting;
 
@@ -61,6 +62,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        TweenRunner.Tick();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         Backend.Render();
@@ -136,6 +138,7 @@ public sealed class EngineHost : IDisposable
     {
         Scene.Reset();
         RoutineScheduler.Reset();
+        TweenRunner.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
