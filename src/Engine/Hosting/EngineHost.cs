@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Resources;
 using Engine.Routines;
@@ -14,7 +15,7 @@ namespace Engine.Hosting;
 /// 1. poll input; run work queued for the main thread
 /// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
 /// 3. <c>Update</c> of every active component, in creation order
-/// 4. routines, then tweens, then animators
+/// 4. routines, then tweens, then animators, then audio (sources, fades, device streams)
 /// 5. <c>LateUpdate</c>
 /// 6. destroy what was destroyed this frame
 /// 7. render
@@ -35,6 +36,7 @@ public sealed class EngineHost : IDisposable
         ResetEngineState();
         MainThread.Install();
         Backend.Open(Settings);
+        AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
         Log.Info($"[Engine] started with the {Backend.Name} backend");
@@ -61,6 +63,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         Backend.Render();
@@ -126,6 +129,7 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        AudioSystem.Shutdown();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
@@ -136,6 +140,7 @@ public sealed class EngineHost : IDisposable
     {
         Scene.Reset();
         RoutineScheduler.Reset();
+        AudioSystem.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
