@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Logging;
+using Engine.Platform.Cloud;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -143,6 +144,7 @@ public sealed class EngineHost : IDisposable
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
+        CloudStore.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }
