@@ -1,4 +1,6 @@
+using Engine.Localization;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -37,6 +39,7 @@ public sealed class EngineHost : IDisposable
         Backend.Open(Settings);
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
+        LocalizationSystem.Initialize();
         Log.Info($"[Engine] started with the {Backend.Name} backend");
     }
 
@@ -135,6 +138,9 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        StaticReset.RunAll();
+        LocalizationSystem.Reset();
+        PlatformServices.Reset();
         RoutineScheduler.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
