@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -137,6 +138,7 @@ public sealed class EngineHost : IDisposable
         Scene.Reset();
         RoutineScheduler.Reset();
         ResourceRegistry.Reset();
+        RenderWorld.Reset();
         Preferences.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
