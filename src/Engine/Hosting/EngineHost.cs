@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -12,7 +13,8 @@ namespace Engine.Hosting;
 /// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
 /// frame order:
 /// 1. poll input; run work queued for the main thread
-/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
+/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
+///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
 /// 4. routines, then tweens, then animators
 /// 5. <c>LateUpdate</c>
@@ -113,6 +115,7 @@ public sealed class EngineHost : IDisposable
             try
             {
                 Scene.RunFixedUpdate();
+                PhysicsWorld.StepAutomatic(step);
                 PhysicsStep?.Invoke(step);
             }
             finally { Time.InFixedStep = false; }
@@ -126,6 +129,7 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        PhysicsWorld.ResetAll();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
@@ -135,6 +139,7 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
