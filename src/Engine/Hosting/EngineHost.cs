@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Resources;
@@ -16,7 +17,7 @@ namespace Engine.Hosting;
 /// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
 ///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
-/// 4. routines, then tweens, then animators
+/// 4. routines, then tweens, then animators, then audio (sources, fades, device streams)
 /// 5. <c>LateUpdate</c>
 /// 6. destroy what was destroyed this frame
 /// 7. render
@@ -37,6 +38,7 @@ public sealed class EngineHost : IDisposable
         ResetEngineState();
         MainThread.Install();
         Backend.Open(Settings);
+        AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
         Log.Info($"[Engine] started with the {Backend.Name} backend");
@@ -63,6 +65,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         Backend.Render();
@@ -130,6 +133,7 @@ public sealed class EngineHost : IDisposable
         Quitting?.Invoke();
         Scene.Reset();
         PhysicsWorld.ResetAll();
+        AudioSystem.Shutdown();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
@@ -141,6 +145,7 @@ public sealed class EngineHost : IDisposable
         Scene.Reset();
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
+        AudioSystem.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
