@@ -1,4 +1,6 @@
+using Engine.Audio;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
@@ -13,9 +15,10 @@ namespace Engine.Hosting;
 /// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
 /// frame order:
 /// 1. poll input; run work queued for the main thread
-/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
+/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
+///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
-/// 4. routines, then tweens, then animators
+/// 4. routines, then tweens, then animators, then audio (sources, fades, device streams)
 /// 5. <c>LateUpdate</c>
 /// 6. destroy what was destroyed this frame
 /// 7. render
@@ -36,6 +39,7 @@ public sealed class EngineHost : IDisposable
         ResetEngineState();
         MainThread.Install();
         Backend.Open(Settings);
+        AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
         Log.Info($"[Engine] started with the {Backend.Name} backend");
@@ -62,6 +66,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         Backend.Render();
@@ -114,6 +119,7 @@ public sealed class EngineHost : IDisposable
             try
             {
                 Scene.RunFixedUpdate();
+                PhysicsWorld.StepAutomatic(step);
                 PhysicsStep?.Invoke(step);
             }
             finally { Time.InFixedStep = false; }
@@ -127,6 +133,8 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        PhysicsWorld.ResetAll();
+        AudioSystem.Shutdown();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
@@ -136,7 +144,9 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
+        AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
         Preferences.Reset();
