@@ -80,7 +80,7 @@ public sealed class GlobalOptionsTests
         Assert.Equal([OptionsType.MusicVolume], events);
         Assert.Equal(0.5f, GetFloat(OptionsType.MusicVolume));
         Assert.False(Preferences.HasKey("MusicVolume"));
-        Save();
+        GlobalOptions.Save();
         Assert.Equal(0.5f, Preferences.GetFloat("MusicVolume"));
         Assert.Equal(1, Preferences.GetInt("HasVibration"));
         Assert.Contains("\"MusicVolume\": 0.5", File.ReadAllText(EnginePaths.PreferencesFile));
