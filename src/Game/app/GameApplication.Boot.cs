@@ -39,7 +39,12 @@ public sealed partial class GameApplication
         SceneObject.KeepAcrossReload = true;
         GlobalOptions.Initialize();
         PlatformServices.Vibrator.Initialize();
-        StartRoutine(StartUp());
+    }
+
+    /// <summary>The boot starts with the first frame, once every object of the scene has been created.</summary>
+    protected override void Start()
+    {
+        if (!_isDuplicate) StartRoutine(StartUp());
     }
 
     protected override void OnDestroy()

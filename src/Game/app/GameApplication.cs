@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Combat;
 using Game.Meta;
@@ -12,8 +13,16 @@ namespace Game.App;
 /// </summary>
 public sealed partial class GameApplication : BaseApplication
 {
+    /// <summary>The main game camera.</summary>
+    public Camera? gameCamera;
+
+    /// <summary>The render-texture camera: on while the logo shows, later the flipped card's preview.</summary>
+    public Camera? rtCamera;
+
+    /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
+    /// a phone build there is no overlay volume.</summary>
     public OptionsGlobalVolume? optionsGlobalVolume;
-    public OptionsGlobalVolume? optionsOverlayVolume;
+
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
 
     public GameApplication()
@@ -47,6 +56,9 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>Closes the current popup and returns the state that is current after it.</summary>
     public BaseState? Close() => States.Close();
+
+    /// <summary>The render-texture camera when <paramref name="rt"/> is true, else the game camera.</summary>
+    public static Camera? GetGameCamera(bool rt) => rt ? Instance?.rtCamera : Instance?.gameCamera;
 
     /// <summary>The "Back" input action: the current state's back handling.</summary>
     public void OnBackAction() => CurrentState?.OnAndroidBackButton();

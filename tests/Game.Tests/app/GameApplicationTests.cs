@@ -52,7 +52,8 @@ public sealed class GameApplicationTests
         app.OnBackAction();
         Assert.True(run.RunUntil(() => app.IsBootComplete, 60 * 10));
         Assert.IsType<GameMainMenuState>(app.CurrentState);
-        Assert.InRange(app.MainMenuEnteredAt, GameApplication.BootRealtimeWait - 1e-6, GameApplication.BootRealtimeWait + 0.1);
+        // The boot starts with the first frame, 1/60 s in.
+        Assert.InRange(app.MainMenuEnteredAt, GameApplication.BootRealtimeWait + 1 / 60.0 - 1e-6, GameApplication.BootRealtimeWait + 0.1);
         var report = new Dictionary<string, object?>();
         GameLauncher.FillReport(report);
         Assert.Equal("GameMainMenuState", report["state"]);
@@ -134,6 +135,7 @@ public sealed class GameApplicationTests
     {
         using var run = new HeadlessRun();
         Boot(run);
+        run.RunFrame();
         Assert.Equal(BaseApplication.MobileResolutionScale, Screen.RenderScale);
         Assert.Equal(0, BaseApplication.QualityLevel);
         Assert.Equal(0.8f, BaseApplication.DynamicResolutionScale);
@@ -221,7 +223,9 @@ public sealed class GameApplicationTests
             floats: new System.Text.Json.Nodes.JsonObject { ["UISize"] = 1.2 });
         using var dir = new TempDataDir(prefs);
         var app = Boot(dir.Run);
+        dir.Run.RunFrame();
         Assert.True(app.optionsRenderFeatureToggler!.crtEffectFeature.isEnabled);
+        Assert.True(app.optionsRenderFeatureToggler.crtEffectFeature.feature!.Enabled);
         Assert.False(app.optionsRenderFeatureToggler.universalBlurFeature.isEnabled);
         Assert.Equal(-100f, app.optionsGlobalVolume!.Saturation);
         Assert.Equal(1.2f, app.OverlayScale);
