@@ -138,6 +138,7 @@ public sealed class EngineHost : IDisposable
         RoutineScheduler.Reset();
         ResourceRegistry.Reset();
         Preferences.Reset();
+        UI.UiSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }
