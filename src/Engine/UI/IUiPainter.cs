@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// draw in world space. The headless host has no painter: UI is laid out and hit-tested, not drawn.</summary>
 public interface IUiPainter
 {
-    /// <summary>A quad filled with a sprite (tinted) or, without a sprite, with the flat colour.</summary>
+    /// <summary>A quad filled with a sprite (tinted) or, without a sprite, with the flat colour. Texture
+    /// coordinates are fractions of the sprite's rectangle (0,0 its top-left).</summary>
     void Quad(Sprite? sprite, in UiQuad quad, Color color);
 
     /// <summary>One glyph at em size <paramref name="size"/> (canvas units). Glyph space has the pen on the

@@ -9,6 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
+    /// <summary>Sprite pixels per canvas unit at which a sprite shows at its pixel size.</summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
@@ -40,7 +43,7 @@ public sealed class Image : Graphic
     /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {
-        if (Sprite is { } s) RectTransform.SetSize(s.Size / s.PixelsPerUnit);
+        if (Sprite is { } s) RectTransform.SetSize(new Vector2(s.Width, s.Height) * (ReferencePixelsPerUnit / s.PixelsPerUnit));
     }
 
     protected internal override void Paint(IUiPainter painter, in Matrix4x4 localToDraw, float alpha)
@@ -77,7 +80,7 @@ public sealed class Image : Graphic
     private void PaintSliced(IUiPainter painter, Rect r, in Matrix4x4 m, Color color)
     {
         var s = Sprite!;
-        var b = s.Border / (s.PixelsPerUnit * Math.Max(PixelsPerUnitMultiplier, 0.01f));
+        var b = s.Border * (ReferencePixelsPerUnit / s.PixelsPerUnit) / Math.Max(PixelsPerUnitMultiplier, 0.01f);
         // Borders wider than the rectangle shrink together so the corners meet instead of overlapping.
         var fitX = b.X + b.Z > r.Width ? r.Width / (b.X + b.Z) : 1f;
         var fitY = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;

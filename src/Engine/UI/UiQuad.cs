@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>Four corners in draw space (bottom-left, top-left, top-right, bottom-right) with texture
-/// coordinates (0,0 is the sprite's top-left pixel).</summary>
+/// coordinates as fractions of the sprite's rectangle (0,0 is its top-left).</summary>
 public struct UiQuad
 {
     public Vector3 P0, P1, P2, P3;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace Game.UI;
 
@@ -25,7 +24,7 @@ public static class UiSprites
 
     private static Sprite Frame(string name, Color top, Color bottom, Color trimColor, float trim, float shadow)
     {
-        var pixels = new byte[Size * Size * 4];
+        var texture = new Texture2D(Size, Size) { Name = name };
         for (var y = 0; y < Size; y++)
         for (var x = 0; x < Size; x++)
         {
@@ -40,14 +39,10 @@ public static class UiSprites
                 body = Color.Lerp(body, UiPalette.Ink, 0.55f * s * s);
             }
             var c = trim > 0f && d < trim ? Color.Lerp(trimColor, body, Math.Clamp(d - trim + 1f, 0f, 1f)) : body;
-            var i = (y * Size + x) * 4;
-            var (r, g, b, _) = c.ToBytes();
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = (byte)(coverage * 255f * c.A);
+            texture.SetPixel(x, y, c with { A = coverage * c.A });
         }
-        return new Sprite(name, Size, Size, pixels, new Vector4(Corner + 2));
+        texture.Apply();
+        return new Sprite(texture, 0, 0, Size, Size, new Vector2(0.5f)) { Name = name, Border = new Vector4(Corner + 2) };
     }
 
     /// <summary>Distance inside the rounded square's edge in pixels (negative outside).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -24,7 +25,8 @@ public sealed class ImageTests : IDisposable
         return painter;
     }
 
-    private static Sprite Bordered(int border) => new("s", 32, 32, new byte[32 * 32 * 4], new Vector4(border));
+    private static Sprite Bordered(int border) =>
+        new(new Texture2D(64, 64), 16, 16, 32, 32, new Vector2(0.5f)) { Border = new Vector4(border) };
 
     [Fact]
     public void Sliced_image_keeps_its_corners_and_can_leave_the_middle_out()

@@ -1,23 +1,26 @@
-using Engine.UI;
+using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+using RlFilter = Raylib_cs.TextureFilter;
 
 namespace Engine.Backends.Raylib.UI;
 
-/// <summary>GPU textures of UI sprites, uploaded on first use and again when a sprite's pixels change.</summary>
+/// <summary>GPU copies of the textures UI sprites use, made on first use and refreshed when a texture's
+/// version changes.</summary>
 internal sealed unsafe class RaylibSpriteTextures : IDisposable
 {
-    private readonly Dictionary<Sprite, (Texture2D Texture, int Version)> _textures = new();
-    private Texture2D _white;
+    private readonly Dictionary<Rendering.Texture2D, (RlTexture Texture, int Version)> _textures = new();
+    private RlTexture _white;
 
     /// <summary>A 1x1 white texture for flat-colour quads.</summary>
-    public Texture2D White
+    public RlTexture White
     {
         get
         {
             if (_white.Id == 0)
             {
-                var image = GenImageColor(1, 1, Color.White);
+                var image = GenImageColor(1, 1, Raylib_cs.Color.White);
                 _white = LoadTextureFromImage(image);
                 UnloadImage(image);
             }
@@ -25,30 +28,32 @@ internal sealed unsafe class RaylibSpriteTextures : IDisposable
         }
     }
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The GPU texture of a sprite, or the white one for textures drawn by another layer.</summary>
+    public RlTexture Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite, out var entry))
+        if (sprite.Texture is not Rendering.Texture2D source) return White;
+        if (_textures.TryGetValue(source, out var entry))
         {
-            if (entry.Version == sprite.Version) return entry.Texture;
-            UpdateTexture(entry.Texture, sprite.Pixels);
-            _textures[sprite] = (entry.Texture, sprite.Version);
+            if (entry.Version == source.Version) return entry.Texture;
+            fixed (byte* data = source.Pixels) UpdateTexture(entry.Texture, data);
+            _textures[source] = (entry.Texture, source.Version);
             return entry.Texture;
         }
-        Texture2D texture;
-        fixed (byte* data = sprite.Pixels)
+        RlTexture texture;
+        fixed (byte* data = source.Pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
-                Width = sprite.Width,
-                Height = sprite.Height,
+                Width = source.Width,
+                Height = source.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[sprite] = (texture, sprite.Version);
+        SetTextureFilter(texture, source.Filter == Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
+        _textures[source] = (texture, source.Version);
         return texture;
     }
 

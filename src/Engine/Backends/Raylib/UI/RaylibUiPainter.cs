@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
 using Raylib_cs;
@@ -55,9 +56,24 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
 
     public void Quad(Sprite? sprite, in UiQuad quad, EngineColor color)
     {
-        var texture = sprite is null ? _textures.White : _textures.Get(sprite);
-        Emit(texture, quad, color);
+        if (sprite is null)
+        {
+            Emit(_textures.White, quad, color);
+            return;
+        }
+        var texture = _textures.Get(sprite);
+        // Sprite coordinates are fractions of the sprite's rectangle; the texture may hold more than it.
+        var q = quad;
+        float tw = texture.Width, th = texture.Height;
+        q.Uv0 = ToTexture(sprite, q.Uv0, tw, th);
+        q.Uv1 = ToTexture(sprite, q.Uv1, tw, th);
+        q.Uv2 = ToTexture(sprite, q.Uv2, tw, th);
+        q.Uv3 = ToTexture(sprite, q.Uv3, tw, th);
+        Emit(texture, q, color);
     }
+
+    private static Vector2 ToTexture(Sprite s, Vector2 uv, float tw, float th) =>
+        new((s.X + uv.X * s.Width) / tw, (s.Y + uv.Y * s.Height) / th);
 
     public void Glyph(in ResolvedGlyph glyph, float size, in Matrix4x4 glyphToDraw, EngineColor color)
     {
@@ -126,7 +142,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
             (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
-    private void Emit(Texture2D texture, in UiQuad q, EngineColor color)
+    private void Emit(Raylib_cs.Texture2D texture, in UiQuad q, EngineColor color)
     {
         var (r, g, b, a) = color.ToBytes();
         Rlgl.SetTexture(texture.Id);
