@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Backends.Raylib.Audio;
 using Engine.Hosting;
 using Engine.Timing;
 using Raylib_cs;
@@ -52,6 +54,8 @@ public sealed class RaylibBackend : IPlatformBackend
     }
 
     public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
+
+    public IAudioDevice OpenAudioDevice() => RaylibAudioDevice.Open();
 
     public void Dispose()
     {
