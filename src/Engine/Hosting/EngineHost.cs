@@ -156,6 +156,7 @@ public sealed class EngineHost : IDisposable
         ResourceRegistry.Reset();
         RenderWorld.Reset();
         Preferences.Reset();
+        UI.UiSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }
