@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Logging;
-using Engine.Platform.Cloud;
+using Engine.Platform;
 using Engine.Storage;
 
 namespace Game.Save;
@@ -59,7 +59,7 @@ public static class SaveKeyManager
         EnsureState();
         if (File.Exists(SaltFilePath)) return;
         if (AdoptCloudSalt() is not null) return;
-        var cloud = CloudStore.Current;
+        var cloud = PlatformServices.Cloud;
         for (var slot = 0; slot < SaveManager.SlotCount; slot++)
         {
             if (cloud.GetBytes(SlotCloudCopy.Key(slot, SaveManager.SaveManifestKey)) is { Length: > 0 })
@@ -82,7 +82,7 @@ public static class SaveKeyManager
         EnsureState();
         var salt = ReadLocalSalt();
         if (salt is null) return;
-        var cloud = CloudStore.Current;
+        var cloud = PlatformServices.Cloud;
         if (cloud.GetBytes(CloudSaltKey) is { Length: > 0 }) return;
         Log.Info("[SaveKeyManager] Legacy local profile found without cloud backup. Uploading crypto salt now.");
         cloud.SetBytes(CloudSaltKey, salt);
@@ -123,7 +123,7 @@ public static class SaveKeyManager
         var salt = File.ReadAllBytes(SaltFilePath);
         if (salt.Length == SaveKeyConfig.SaltLength) return salt;
         Log.Error($"[SaveKeyManager] {SaltFileName} holds {salt.Length} bytes instead of {SaveKeyConfig.SaltLength}.");
-        var cloudSalt = CloudStore.Current.GetBytes(CloudSaltKey);
+        var cloudSalt = PlatformServices.Cloud.GetBytes(CloudSaltKey);
         if (salt.Length > 0 && cloudSalt is not { Length: SaveKeyConfig.SaltLength }) return salt;
         Log.Error($"[SaveKeyManager] {SaltFileName} kept as {UnreadableFile.KeepAside(SaltFilePath)}; not used.");
         return null;
@@ -132,7 +132,7 @@ public static class SaveKeyManager
     /// <summary>Takes the cloud's profile salt into "crypto.salt" when the cloud holds a sound one.</summary>
     private static byte[]? AdoptCloudSalt()
     {
-        var salt = CloudStore.Current.GetBytes(CloudSaltKey);
+        var salt = PlatformServices.Cloud.GetBytes(CloudSaltKey);
         if (salt is not { Length: > 0 }) return null;
         if (salt.Length != SaveKeyConfig.SaltLength)
         {

@@ -1,5 +1,5 @@
 using Engine.Logging;
-using Engine.Platform.Cloud;
+using Engine.Platform;
 
 namespace Game.Save;
 
@@ -11,7 +11,7 @@ internal static class SlotCloudCopy
     /// <summary>Stages a record's new bytes; the next cloud sync uploads them.</summary>
     public static void Stage(int slot, string recordName, byte[] fileBytes)
     {
-        try { CloudStore.Current.SetBytes(Key(slot, recordName), fileBytes); }
+        try { PlatformServices.Cloud.SetBytes(Key(slot, recordName), fileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"[SaveManager] Could not stage {recordName} of slot {slot} for the cloud: {e.Message}");
@@ -22,7 +22,7 @@ internal static class SlotCloudCopy
     /// among the slot's files and the cloud's own keys, so none is missed.</summary>
     public static void Blank(int slot, IEnumerable<string> heroRecordNames)
     {
-        var cloud = CloudStore.Current;
+        var cloud = PlatformServices.Cloud;
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var record in SaveManager.SlotRecordNames) keys.Add(Key(slot, record));
         foreach (var hero in heroRecordNames) keys.Add(Key(slot, hero));

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Platform.Cloud;
 using Engine.Storage;
 
@@ -176,10 +177,10 @@ public sealed class LocalCloudStoreTests : IDisposable
     [Fact]
     public void The_engine_store_lives_in_the_data_folder_and_is_forgotten_between_runs()
     {
-        var store = Assert.IsType<LocalCloudStore>(CloudStore.Current);
+        var store = Assert.IsType<LocalCloudStore>(PlatformServices.Cloud);
         Assert.Equal(Path.GetFullPath(EnginePaths.CloudPath), store.Root);
         using var next = new HeadlessRun();
-        Assert.NotSame(store, CloudStore.Current);
+        Assert.NotSame(store, PlatformServices.Cloud);
     }
 
     private LocalCloudStore Open()

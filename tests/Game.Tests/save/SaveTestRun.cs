@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Platform.Cloud;
 using Engine.Storage;
 using Game.Save;
@@ -19,7 +20,7 @@ internal sealed class SaveTestRun : IDisposable
         Run = new HeadlessRun(dataDir: dataDir);
         Cloud = new RecordingCloudStore(new LocalCloudStore(EnginePaths.CloudPath));
         Cloud.Initialize(new CloudStoreSettings(true, "test"));
-        CloudStore.Use(Cloud);
+        PlatformServices.Cloud = Cloud;
         Log.Written += OnLog;
         Saves = new SaveManager(Version);
     }
