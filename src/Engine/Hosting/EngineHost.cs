@@ -1,4 +1,9 @@
+using Engine.Audio;
+using Engine.Localization;
 using Engine.Logging;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -13,9 +18,10 @@ namespace Engine.Hosting;
 /// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
 /// frame order:
 /// 1. poll input; run work queued for the main thread
-/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
+/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
+///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
-/// 4. routines, then tweens, then animators
+/// 4. routines, then tweens, then animators, then audio (sources, fades, device streams)
 /// 5. <c>LateUpdate</c>
 /// 6. destroy what was destroyed this frame
 /// 7. render
@@ -36,8 +42,10 @@ public sealed class EngineHost : IDisposable
         ResetEngineState();
         MainThread.Install();
         Backend.Open(Settings);
+        AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
+        LocalizationSystem.Initialize();
         Log.Info($"[Engine] started with the {Backend.Name} backend");
     }
 
@@ -63,6 +71,7 @@ public sealed class EngineHost : IDisposable
         Scene.RunUpdate();
         RoutineScheduler.Tick();
         TweenRunner.Tick();
+        AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         Backend.Render();
@@ -115,6 +124,7 @@ public sealed class EngineHost : IDisposable
             try
             {
                 Scene.RunFixedUpdate();
+                PhysicsWorld.StepAutomatic(step);
                 PhysicsStep?.Invoke(step);
             }
             finally { Time.InFixedStep = false; }
@@ -128,6 +138,8 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        PhysicsWorld.ResetAll();
+        AudioSystem.Shutdown();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
@@ -137,10 +149,17 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        StaticReset.RunAll();
+        LocalizationSystem.Reset();
+        PlatformServices.Reset();
+        PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         TweenRunner.Reset();
+        AudioSystem.Reset();
         ResourceRegistry.Reset();
+        RenderWorld.Reset();
         Preferences.Reset();
+        UI.UiSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }

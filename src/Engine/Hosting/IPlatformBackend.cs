@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Timing;
 
 namespace Engine.Hosting;
@@ -30,4 +31,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Applies a frame-rate cap (frames per second).</summary>
     void SetTargetFrameRate(int fps);
+
+    /// <summary>Opens the sound output, or the silent device when there is none; called once after <see cref="Open"/>.</summary>
+    IAudioDevice OpenAudioDevice();
 }

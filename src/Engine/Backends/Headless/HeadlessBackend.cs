@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Timing;
@@ -31,6 +32,8 @@ public sealed class HeadlessBackend : IPlatformBackend
     }
 
     public void SetTargetFrameRate(int fps) { }
+
+    public IAudioDevice OpenAudioDevice() => new NullAudioDevice();
 
     public void Dispose() { }
 }

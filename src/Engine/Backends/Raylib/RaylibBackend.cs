@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Backends.Raylib.Audio;
 using Engine.Hosting;
 using Engine.Timing;
 using Raylib_cs;
@@ -9,6 +11,7 @@ namespace Engine.Backends.Raylib;
 public sealed class RaylibBackend : IPlatformBackend
 {
     private static readonly Color Ink = new(14, 11, 16, 255);
+    private readonly UI.RaylibCanvasRenderer _canvases = new();
     private bool _open;
 
     public string Name => "window";
@@ -41,6 +44,7 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         ClearBackground(Ink);
         DrawText("Divi za Zuri", 40, 40, 40, new Color(217, 164, 65, 255));
+        _canvases.DrawOverlay();
         EndDrawing();
     }
 
@@ -53,10 +57,13 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
 
+    public IAudioDevice OpenAudioDevice() => RaylibAudioDevice.Open();
+
     public void Dispose()
     {
         if (!_open) return;
         _open = false;
+        _canvases.Dispose();
         CloseWindow();
     }
 }
