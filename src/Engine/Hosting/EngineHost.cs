@@ -1,5 +1,9 @@
 using Engine.Audio;
+using Engine.Localization;
 using Engine.Logging;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
 using Engine.Scenes;
@@ -13,7 +17,8 @@ namespace Engine.Hosting;
 /// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
 /// frame order:
 /// 1. poll input; run work queued for the main thread
-/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes
+/// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
+///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
 /// 4. routines, then tweens, then animators, then audio (sources, fades, device streams)
 /// 5. <c>LateUpdate</c>
@@ -39,6 +44,7 @@ public sealed class EngineHost : IDisposable
         AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
+        LocalizationSystem.Initialize();
         Log.Info($"[Engine] started with the {Backend.Name} backend");
     }
 
@@ -116,6 +122,7 @@ public sealed class EngineHost : IDisposable
             try
             {
                 Scene.RunFixedUpdate();
+                PhysicsWorld.StepAutomatic(step);
                 PhysicsStep?.Invoke(step);
             }
             finally { Time.InFixedStep = false; }
@@ -129,6 +136,7 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        PhysicsWorld.ResetAll();
         AudioSystem.Shutdown();
         Backend.Dispose();
         Log.Info("[Engine] stopped");
@@ -139,10 +147,16 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        StaticReset.RunAll();
+        LocalizationSystem.Reset();
+        PlatformServices.Reset();
+        PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
+        RenderWorld.Reset();
         Preferences.Reset();
+        UI.UiSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }

@@ -24,6 +24,9 @@ public sealed class SceneObject
     /// <summary>Layer number (0..31), used by camera culling and physics masks.</summary>
     public int Layer { get; set; }
 
+    /// <summary>A label for finding well-known objects (e.g. "MainCamera").</summary>
+    public string Tag { get; set; } = "Untagged";
+
     public Transform Transform { get; }
 
     public bool ActiveSelf => _activeSelf;

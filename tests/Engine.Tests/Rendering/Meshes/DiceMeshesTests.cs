@@ -24,26 +24,8 @@ public sealed class DiceMeshesTests
     [MemberData(nameof(DieSolidTests.Dice), MemberType = typeof(DieSolidTests))]
     public void Surface_is_closed_and_wound_outward(int faces)
     {
-        var mesh = DiceMeshes.Get(faces);
-        // Divergence theorem: a closed, outward-wound surface encloses a positive volume, and the
-        // bevels cut only a little off the exact solid.
-        var volume = 0f;
-        var edges = new Dictionary<(Vector3, Vector3), int>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
-        {
-            var a = mesh.Positions[mesh.Indices[t]];
-            var b = mesh.Positions[mesh.Indices[t + 1]];
-            var c = mesh.Positions[mesh.Indices[t + 2]];
-            volume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
-            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3f) > -1e-6f, "triangle faces inward");
-            foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
-            {
-                var key = (Round(p), Round(q));
-                edges[key] = edges.GetValueOrDefault(key) + 1;
-            }
-        }
-        // Each directed edge is matched by its reverse: no holes.
-        foreach (var ((p, q), count) in edges) Assert.Equal(count, edges.GetValueOrDefault((q, p)));
+        // A closed, outward-wound surface encloses a positive volume; the bevels cut only a little off.
+        var volume = MeshAssert.ClosedOutward(DiceMeshes.Get(faces));
         var exact = ExactVolume(DieSolids.Get(faces));
         Assert.InRange(volume, exact * 0.9f, exact);
     }
@@ -62,8 +44,6 @@ public sealed class DiceMeshesTests
         Assert.Contains(labels, l => l.Text == "9" && l.Underline);
         Assert.All(labels, l => Assert.InRange(l.Center.X, 0, DiceAtlas.SizePixels));
     }
-
-    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     private static float ExactVolume(DieSolid solid)
     {

@@ -1,0 +1,36 @@
+using Engine.Scenes;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A list of full-screen passes applied, in order, to what the window cameras drew (before the overlay
+/// canvas, which is never post-processed). Passes of every enabled volume run, volumes in the order
+/// they were enabled.
+/// </summary>
+public sealed class PostProcessVolume : Component
+{
+    private readonly List<PostEffect> _effects = new();
+
+    public IReadOnlyList<PostEffect> Effects => _effects;
+
+    /// <summary>The pass with this shader, added at the end when missing.</summary>
+    public PostEffect GetOrAdd(string shader)
+    {
+        var found = Find(shader);
+        if (found is not null) return found;
+        var effect = new PostEffect(shader);
+        _effects.Add(effect);
+        return effect;
+    }
+
+    public PostEffect? Find(string shader)
+    {
+        foreach (var e in _effects)
+            if (e.Shader == shader) return e;
+        return null;
+    }
+
+    protected internal override void OnEnable() => RenderWorld.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Remove(this);
+}

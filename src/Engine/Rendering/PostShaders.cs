@@ -1,0 +1,19 @@
+namespace Engine.Rendering;
+
+/// <summary>The built-in full-screen passes and the float each reads.</summary>
+public static class PostShaders
+{
+    /// <summary>Blocks: "_Pixelate" is the number of pixels along the short side of the screen (0 is a
+    /// single block; at or above the real size nothing changes), so tweening it from 0 to 256 resolves
+    /// an image out of one flat block into a 256-line pixel-art picture.</summary>
+    public const string Pixelate = "Post/Pixelate";
+
+    /// <summary>Gaussian blur: "_BlurRadius" scales the radius (1 is 4 pixels per 720 lines); 0 is sharp.</summary>
+    public const string Blur = "Post/Blur";
+
+    /// <summary>A curved, scanlined tube: "_Curvature", "_Scanlines", "_Vignette" (each 0..1).</summary>
+    public const string Crt = "Post/Crt";
+
+    /// <summary>Colour adjustment: "_Saturation" and "_Contrast" from -100 (none) through 0 (unchanged) to 100.</summary>
+    public const string Saturation = "Post/Saturation";
+}
