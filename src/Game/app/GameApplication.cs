@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Audio;
 using Game.Combat;
 using Game.Meta;
 using Game.Table;
@@ -18,6 +19,9 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The render-texture camera: on while the logo shows, later the flipped card's preview.</summary>
     public Camera? rtCamera;
+
+    /// <summary>The audio manager, made at start-up under the game camera.</summary>
+    public GameAudioManager? audioManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
