@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Localization;
 using Engine.Logging;
@@ -71,6 +72,7 @@ public sealed class EngineHost : IDisposable
         Scene.RunUpdate();
         RoutineScheduler.Tick();
         TweenRunner.Tick();
+        AnimatorSystem.Tick();
         AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
@@ -155,6 +157,7 @@ public sealed class EngineHost : IDisposable
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         TweenRunner.Reset();
+        AnimatorSystem.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
