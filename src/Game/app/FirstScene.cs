@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Rendering;
 using Color = Engine.Rendering.Color;
 using Sprite = Engine.Rendering.Sprite;
@@ -63,6 +64,8 @@ internal static class FirstScene
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.LocalPosition = new Vector3(0f, 1.6f, 2.4f);
         obj.Transform.LookAt(Vector3.Zero);
+        // Positioned sounds are heard from where the player looks.
+        obj.AddComponent<AudioListener>();
         return obj.AddComponent<Camera>();
     }
 

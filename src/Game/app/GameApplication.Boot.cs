@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
+using Game.Audio;
 
 namespace Game.App;
 
@@ -76,7 +77,7 @@ public sealed partial class GameApplication
         SkipService("GameAchievementManager");
         SkipService("CombatTextIconManager");
         SkipService("GameVisualEffectManager");
-        SkipService("GameAudioManager");
+        audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
         SkipService("SaveManager");

@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Audio;
 using Game.Combat;
 using Game.Meta;
 using Game.Table;
@@ -22,6 +23,9 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The start-up logo panel.</summary>
     public LogosView? logosView;
+
+    /// <summary>The audio manager, made at start-up under the game camera.</summary>
+    public GameAudioManager? audioManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
