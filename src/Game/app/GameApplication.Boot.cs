@@ -4,6 +4,7 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
+using Game.Save;
 
 namespace Game.App;
 
@@ -16,6 +17,12 @@ public sealed partial class GameApplication
     private bool _isDuplicate;
 
     static GameApplication() => StaticReset.Register(ResetAll);
+
+    /// <summary>The save service, created by the boot once localization is ready.</summary>
+    public SaveManager? saveManager { get; private set; }
+
+    /// <summary>The version text written into new save manifests.</summary>
+    public static string ApplicationVersion => typeof(GameApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     /// <summary>True once the boot has reached the main menu.</summary>
     public bool IsBootComplete { get; private set; }
@@ -69,7 +76,7 @@ public sealed partial class GameApplication
         SkipService("GameAudioManager");
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
-        SkipService("SaveManager");
+        saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
         SkipService("MessagingSystem");
         EnterMainMenu();
