@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.App;
 
@@ -21,6 +23,8 @@ internal static class FirstScene
 
         app.gameCamera = BuildGameCamera(root);
         app.rtCamera = BuildPreviewCamera(root);
+        app.canvasOverlay = BuildOverlayCanvas(root);
+        app.canvasWorld = BuildWorldCanvas(root);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();
         toggler.crtEffectFeature.feature = crt;
@@ -29,12 +33,35 @@ internal static class FirstScene
         root.SetActive(true);
     }
 
+    /// <summary>Laid out for a 1280x720 window at the default interface size, so views are designed in
+    /// window pixels and the option scales them from there.</summary>
+    private static Canvas BuildOverlayCanvas(SceneObject root)
+    {
+        var rt = RectTransform.Create("CanvasOverlay", root.Transform);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720) * GlobalOptions.DefaultUISize;
+        canvas.ScaleFactor = GlobalOptions.DefaultUISize;
+        return canvas;
+    }
+
+    private static Canvas BuildWorldCanvas(SceneObject root)
+    {
+        var rt = RectTransform.Create("CanvasWorld", root.Transform);
+        rt.SizeDelta = new Vector2(1280, 720);
+        rt.LocalScale = new Vector3(0.001f);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        return canvas;
+    }
+
     private static Camera BuildGameCamera(SceneObject root)
     {
         var obj = Child(root, "GameCamera");
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.LocalPosition = new Vector3(0f, 1.6f, 2.4f);
         obj.Transform.LookAt(Vector3.Zero);
+        // Positioned sounds are heard from where the player looks.
+        obj.AddComponent<AudioListener>();
         return obj.AddComponent<Camera>();
     }
 

@@ -4,6 +4,7 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
+using Game.Audio;
 using Game.Save;
 
 namespace Game.App;
@@ -73,7 +74,7 @@ public sealed partial class GameApplication
         SkipService("GameAchievementManager");
         SkipService("CombatTextIconManager");
         SkipService("GameVisualEffectManager");
-        SkipService("GameAudioManager");
+        audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);

@@ -228,7 +228,7 @@ public sealed class GameApplicationTests
         Assert.True(app.optionsRenderFeatureToggler.crtEffectFeature.feature!.Enabled);
         Assert.False(app.optionsRenderFeatureToggler.universalBlurFeature.isEnabled);
         Assert.Equal(-100f, app.optionsGlobalVolume!.Saturation);
-        Assert.Equal(1.2f, app.OverlayScale);
+        Assert.Equal(1.2f, app.canvasOverlay!.ScaleFactor);
         Assert.Equal(30, Screen.TargetFrameRate);
     }
 
