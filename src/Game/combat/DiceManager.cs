@@ -187,8 +187,8 @@ public sealed class DiceManager : Component
 
     private const int MaxRethrows = 4;
 
-    /// <summary>How far above the tray's floor a die's lowest corner may be and still lie on it.</summary>
-    private const float OnTrayTolerance = 0.02f;
+    /// <summary>How far from the tray's floor a die's lowest corner may be and still lie on it.</summary>
+    private const float OnTrayTolerance = 0.01f;
 
     private bool AllThrownDiceLieOnTray()
     {
@@ -201,7 +201,7 @@ public sealed class DiceManager : Component
             var t = d.diceObject.Transform;
             var low = float.PositiveInfinity;
             foreach (var v in solid.Vertices) low = MathF.Min(low, Vector3.Transform(v, t.Rotation).Y);
-            if (t.Position.Y + low > floor + OnTrayTolerance) return false;
+            if (MathF.Abs(t.Position.Y + low - floor) > OnTrayTolerance) return false;
         }
         return true;
     }

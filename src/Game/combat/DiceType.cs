@@ -1,6 +1,6 @@
 namespace Game.Combat;
 
-/// <summary>The five dice; <see cref="DiceTypeExtensions.Faces"/> gives their face counts.</summary>
+/// <summary>The die shapes; <see cref="DiceTypes.Faces"/> gives each one's face count.</summary>
 public enum DiceType
 {
     D4 = 0,

@@ -6,6 +6,11 @@ public static class GalleryCatalog
 {
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
 
+    static GalleryCatalog()
+    {
+        Register("ui-gallery", UiGallery.Build);
+    }
+
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
     public static void Register(string name, Action build) => Builders[name] = build;

@@ -11,6 +11,7 @@ namespace Engine.Backends.Raylib;
 public sealed class RaylibBackend : IPlatformBackend
 {
     private static readonly Color Ink = new(14, 11, 16, 255);
+    private readonly UI.RaylibCanvasRenderer _canvases = new();
     private bool _open;
 
     public string Name => "window";
@@ -43,6 +44,7 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         ClearBackground(Ink);
         DrawText("Divi za Zuri", 40, 40, 40, new Color(217, 164, 65, 255));
+        _canvases.DrawOverlay();
         EndDrawing();
     }
 
@@ -61,6 +63,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!_open) return;
         _open = false;
+        _canvases.Dispose();
         CloseWindow();
     }
 }
