@@ -6,6 +6,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
+using Game.Save;
 
 namespace Game.App;
 
@@ -21,6 +22,12 @@ public sealed partial class GameApplication
     private bool _isDuplicate;
 
     static GameApplication() => StaticReset.Register(ResetAll);
+
+    /// <summary>The save service, created by the boot once localization is ready.</summary>
+    public SaveManager? saveManager { get; private set; }
+
+    /// <summary>The version text written into new save manifests.</summary>
+    public static string ApplicationVersion => typeof(GameApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     /// <summary>True once the boot has reached the main menu.</summary>
     public bool IsBootComplete { get; private set; }
@@ -80,7 +87,7 @@ public sealed partial class GameApplication
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
-        SkipService("SaveManager");
+        saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
         SkipService("MessagingSystem");
         yield return new WaitUntil(LogoFinished);
