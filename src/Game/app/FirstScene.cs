@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Rendering;
+using Color = Engine.Rendering.Color;
+using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.App;
 
@@ -23,6 +26,7 @@ internal static class FirstScene
 
         app.gameCamera = BuildGameCamera(root);
         app.rtCamera = BuildPreviewCamera(root);
+        app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
         app.canvasWorld = BuildWorldCanvas(root);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
@@ -73,6 +77,41 @@ internal static class FirstScene
         camera.TargetTexture = new RenderTexture(PreviewTextureSize, PreviewTextureSize);
         camera.Depth = -1;
         return camera;
+    }
+
+    /// <summary>The logo in front of the game camera: the emblem, the title and a line beneath, with the
+    /// view's own pixelation pass. Built inactive; the root object switches it on.</summary>
+    private static LogosView BuildLogo(Camera camera)
+    {
+        var obj = Child(camera.SceneObject, "LogosView");
+        obj.SetActive(false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        obj.AddComponent<PostProcessVolume>();
+        var view = obj.AddComponent<LogosView>();
+
+        var emblem = Child(obj, "Logo");
+        emblem.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        var sprite = emblem.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(LogoArt.Emblem(), LogoArt.Size / 0.7f);
+        sprite.Billboard = BillboardMode.Full;
+        view.Logo = sprite;
+
+        view.subLogos.Add(LogoText(obj, "Title", "GameTitle", -0.32f, 0.2f, UiPalette.Gold));
+        view.subLogos.Add(LogoText(obj, "Subtitle", "GameSubtitle", -0.5f, 0.07f, UiPalette.TextDim));
+        return view;
+    }
+
+    /// <summary>A line of the logo, transparent until the sequence fades it in.</summary>
+    private static TextRenderer LogoText(SceneObject parent, string name, string key, float y, float height, Color color)
+    {
+        var obj = Child(parent, name);
+        obj.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var text = obj.AddComponent<TextRenderer>();
+        text.Text = Localizer.GetLocalizedText(LocalizationTables.Game, key);
+        text.LineHeight = height;
+        text.Color = color.WithAlpha(0f);
+        text.FontFile = "fonts/Cardo-Bold.ttf";
+        return text;
     }
 
     /// <summary>The world's passes in draw order: colour, then the option-switched blur and CRT.</summary>

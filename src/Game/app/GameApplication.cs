@@ -21,6 +21,9 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The render-texture camera: on while the logo shows, later the flipped card's preview.</summary>
     public Camera? rtCamera;
 
+    /// <summary>The start-up logo panel.</summary>
+    public LogosView? logosView;
+
     /// <summary>The audio manager, made at start-up under the game camera.</summary>
     public GameAudioManager? audioManager;
 
@@ -61,6 +64,14 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The render-texture camera when <paramref name="rt"/> is true, else the game camera.</summary>
     public static Camera? GetGameCamera(bool rt) => rt ? Instance?.rtCamera : Instance?.gameCamera;
+
+    /// <summary>Blurs the 3D scene behind popups (0.3 s) and the menu (0.6 s), or clears it; 0 s is at once.</summary>
+    public static void AnimateBlur(bool enable, float duration)
+    {
+        var app = Instance;
+        if (app?.gameCamera is null) return;
+        app.optionsGlobalVolume?.AnimateBlur(enable, duration);
+    }
 
     /// <summary>The "Back" input action: the current state's back handling.</summary>
     public void OnBackAction() => CurrentState?.OnAndroidBackButton();

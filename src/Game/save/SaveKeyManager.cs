@@ -57,8 +57,7 @@ public static class SaveKeyManager
     public static void InitializeUniqueSaltForNewPlayer()
     {
         EnsureState();
-        if (File.Exists(SaltFilePath)) return;
-        if (AdoptCloudSalt() is not null) return;
+        if (ReadLocalSalt() is not null || AdoptCloudSalt() is not null) return;
         var cloud = PlatformServices.Cloud;
         for (var slot = 0; slot < SaveManager.SlotCount; slot++)
         {

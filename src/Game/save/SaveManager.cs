@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Storage;
 
@@ -24,6 +25,8 @@ public sealed partial class SaveManager
         new[] { SaveManifestKey, SaveEconomyKey, SaveStatisticsKey, SaveSessionKey, SaveAchievementsKey };
 
     private readonly string _gameVersion;
+
+    static SaveManager() => StaticReset.Register(ForgetInstance);
 
     /// <summary>Creates the service and makes it <see cref="Instance"/>.</summary>
     /// <param name="gameVersion">The application version written into new manifests.</param>
@@ -173,6 +176,8 @@ public sealed partial class SaveManager
             catch (IOException) when (attempt < 5) { Thread.Sleep(10); }
         }
     }
+
+    private static void ForgetInstance() => Instance = null;
 
     private static int CheckSlot(int slot) =>
         slot is >= 0 and < SlotCount ? slot : throw new ArgumentOutOfRangeException(nameof(slot), slot, "save slots are 0 to 2");

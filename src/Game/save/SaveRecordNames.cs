@@ -9,9 +9,15 @@ internal static class SaveRecordNames
     /// <summary>Keeps "Slot_N_hero_" + id within the cloud store's 64-byte key limit.</summary>
     public const int MaxHeroIdLength = 48;
 
+    private static readonly string HeroPrefix = SaveManager.SaveHeroKey("");
+
     public static bool IsSafeHeroId(string? heroId) => IsPlain(heroId, MaxHeroIdLength);
 
-    public static bool IsSafeRecordName(string? name) => IsPlain(name, MaxHeroIdLength + 5) && name![0] != '.';
+    public static bool IsSafeRecordName(string? name)
+    {
+        if (!IsPlain(name, HeroPrefix.Length + MaxHeroIdLength) || name![0] == '.') return false;
+        return !name.StartsWith(HeroPrefix, StringComparison.Ordinal) || IsSafeHeroId(name[HeroPrefix.Length..]);
+    }
 
     private static bool IsPlain(string? text, int maxLength)
     {

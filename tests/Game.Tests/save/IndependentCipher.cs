@@ -24,9 +24,11 @@ internal static class IndependentCipher
 
     public static byte[] ProfileSalt(string dataDir) => File.ReadAllBytes(Path.Combine(dataDir, "data", "crypto.salt"));
 
-    public static byte[] Decrypt(byte[] file, byte[] salt)
+    public static byte[] Decrypt(byte[] file, byte[] salt) => Decrypt(file, Keys(salt));
+
+    public static byte[] Decrypt(byte[] file, (byte[] Key, byte[] Iv) keys)
     {
-        var (key, iv) = Keys(salt);
+        var (key, iv) = keys;
         using var aes = Aes.Create();
         aes.Key = key;
         return aes.DecryptCbc(file, iv, PaddingMode.PKCS7);
@@ -34,9 +36,11 @@ internal static class IndependentCipher
 
     public static string DecryptText(byte[] file, byte[] salt) => Encoding.UTF8.GetString(Decrypt(file, salt));
 
-    public static byte[] Encrypt(string json, byte[] salt)
+    public static byte[] Encrypt(string json, byte[] salt) => Encrypt(json, Keys(salt));
+
+    public static byte[] Encrypt(string json, (byte[] Key, byte[] Iv) keys)
     {
-        var (key, iv) = Keys(salt);
+        var (key, iv) = keys;
         using var aes = Aes.Create();
         aes.Key = key;
         return aes.EncryptCbc(Encoding.UTF8.GetBytes(json), iv, PaddingMode.PKCS7);
