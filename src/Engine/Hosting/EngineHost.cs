@@ -10,6 +10,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Threading;
 using Engine.Timing;
+using Engine.Tweens;
 
 namespace Engine.Hosting;
 
@@ -70,6 +71,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        TweenRunner.Tick();
         AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
@@ -153,6 +155,7 @@ public sealed class EngineHost : IDisposable
         PlatformServices.Reset();
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
+        TweenRunner.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
