@@ -67,6 +67,7 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame();
         Backend.PollInput();
+        UI.EventSystem.Process();
         MainThread.Pump();
         RunFixedSteps();
         Scene.RunUpdate();
@@ -163,6 +164,7 @@ public sealed class EngineHost : IDisposable
         RenderWorld.Reset();
         Preferences.Reset();
         UI.UiSystem.Reset();
+        Input.InputSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }
