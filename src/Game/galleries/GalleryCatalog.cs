@@ -10,6 +10,7 @@ public static class GalleryCatalog
     {
         Register("ui-gallery", UiGallery.Build);
         Register(AudioGallery.Name, AudioGallery.Build);
+        Register(MotionGallery.Name, MotionGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
