@@ -66,6 +66,7 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame();
         Backend.PollInput();
+        UI.EventSystem.Process();
         MainThread.Pump();
         RunFixedSteps();
         Scene.RunUpdate();
@@ -160,6 +161,7 @@ public sealed class EngineHost : IDisposable
         RenderWorld.Reset();
         Preferences.Reset();
         UI.UiSystem.Reset();
+        Input.InputSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }

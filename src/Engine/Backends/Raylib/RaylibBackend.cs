@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput()
     {
         if (IsWindowResized()) Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        Input.RaylibInputReader.Poll();
     }
 
     public void Render()
