@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Localization;
 using Engine.Logging;
@@ -72,6 +73,7 @@ public sealed class EngineHost : IDisposable
         Scene.RunUpdate();
         RoutineScheduler.Tick();
         TweenRunner.Tick();
+        AnimatorSystem.Tick();
         AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
@@ -156,6 +158,7 @@ public sealed class EngineHost : IDisposable
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         TweenRunner.Reset();
+        AnimatorSystem.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
