@@ -1,6 +1,8 @@
 using Engine.Audio;
+using Engine.Localization;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
@@ -42,6 +44,7 @@ public sealed class EngineHost : IDisposable
         AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
+        LocalizationSystem.Initialize();
         Log.Info($"[Engine] started with the {Backend.Name} backend");
     }
 
@@ -144,12 +147,16 @@ public sealed class EngineHost : IDisposable
     private void ResetEngineState()
     {
         Scene.Reset();
+        StaticReset.RunAll();
+        LocalizationSystem.Reset();
+        PlatformServices.Reset();
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
         Preferences.Reset();
+        UI.UiSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }

@@ -37,6 +37,10 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>For 9-slicing in the UI: left, bottom, right and top border widths in pixels, which keep
+    /// their size while the middle stretches.</summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 }

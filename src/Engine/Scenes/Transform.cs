@@ -134,8 +134,12 @@ public class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        OnParentChanged(worldPositionStays);
         SceneObject.RefreshHierarchyActive();
     }
+
+    /// <summary>Called after <see cref="SetParent"/> moved this transform under another parent.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 

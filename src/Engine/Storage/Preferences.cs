@@ -22,6 +22,12 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") { EnsureLoaded(); return Strings.TryGetValue(key, out var v) ? v : defaultValue; }
 
+    public static bool TryGetInt(string key, out int value) { EnsureLoaded(); return Ints.TryGetValue(key, out value); }
+
+    public static bool TryGetFloat(string key, out float value) { EnsureLoaded(); return Floats.TryGetValue(key, out value); }
+
+    public static bool TryGetString(string key, out string value) { EnsureLoaded(); return Strings.TryGetValue(key, out value!); }
+
     public static void SetInt(string key, int value) { EnsureLoaded(); Forget(key); Ints[key] = value; }
 
     public static void SetFloat(string key, float value) { EnsureLoaded(); Forget(key); Floats[key] = value; }

@@ -22,6 +22,6 @@ public static class GameLauncher
     /// <summary>Adds the game's own facts to the exit report.</summary>
     public static void FillReport(IDictionary<string, object?> report)
     {
-        report["state"] = null;
+        report["state"] = GameApplication.Instance?.CurrentState?.GetType().Name;
     }
 }

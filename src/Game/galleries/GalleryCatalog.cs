@@ -6,6 +6,12 @@ public static class GalleryCatalog
 {
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
 
+    static GalleryCatalog()
+    {
+        Register("ui-gallery", UiGallery.Build);
+        Register(RenderGallery.Name, RenderGallery.Build);
+    }
+
     public static IReadOnlyCollection<string> Names => Builders.Keys;
 
     public static void Register(string name, Action build) => Builders[name] = build;

@@ -11,6 +11,7 @@ namespace Engine.Backends.Raylib;
 /// <summary>The desktop window: GL 3.3 through raylib, resizable, capped frame rate.</summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    private readonly UI.RaylibCanvasRenderer _canvases = new();
     private RaylibFrame? _frame;
     private bool _open;
 
@@ -32,7 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend
         SetTargetFPS(settings.TargetFrameRate);
         _open = true;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
-        _frame = new RaylibFrame();
+        _frame = new RaylibFrame(_canvases.DrawOverlay);
     }
 
     public void PollInput()
@@ -40,7 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (IsWindowResized()) Screen.Resize(GetScreenWidth(), GetScreenHeight());
     }
 
-    /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay → window.</summary>
+    /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay canvases → window.</summary>
     public void Render() => _frame?.Render();
 
     /// <summary>Saves the last composed frame, overlay included.</summary>
@@ -56,6 +57,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _open = false;
         _frame?.Dispose();
         _frame = null;
+        _canvases.Dispose();
         CloseWindow();
     }
 }

@@ -18,10 +18,13 @@ internal sealed class RaylibFrame : IDisposable
     private readonly RaylibSceneRenderer _scene;
     private readonly RaylibPostStack _post;
     private RenderTexture2D _sceneTarget, _pingA, _pingB, _frameTarget;
+    private readonly Action? _overlay;
     private bool _hasFrame;
 
-    public RaylibFrame()
+    /// <param name="overlay">Draws the overlay canvases, first of the overlay drawers.</param>
+    public RaylibFrame(Action? overlay = null)
     {
+        _overlay = overlay;
         _scene = new RaylibSceneRenderer(_resources, _shaders);
         _post = new RaylibPostStack(_shaders);
     }
@@ -38,6 +41,7 @@ internal sealed class RaylibFrame : IDisposable
         var pw = picture.Texture.Width;
         var ph = picture.Texture.Height;
         DrawTexturePro(picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        _overlay?.Invoke();
         foreach (var overlay in RaylibDrawHooks.Overlays) overlay.DrawOverlay();
         EndTextureMode();
 

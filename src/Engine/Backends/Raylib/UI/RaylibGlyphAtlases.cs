@@ -1,0 +1,130 @@
+using Engine.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlFont = Raylib_cs.Font;
+
+namespace Engine.Backends.Raylib.UI;
+
+/// <summary>
+/// Rasterised glyphs of each face at a few pixel sizes. Layout never asks raylib anything: our metrics
+/// place each glyph and raylib only supplies its bitmap. Each atlas holds the common Latin, punctuation
+/// and arrow ranges; a codepoint outside them is added and the face's atlases are rebuilt next time.
+/// </summary>
+internal sealed class RaylibGlyphAtlases : IDisposable
+{
+    /// <summary>Pixel sizes atlases are made at; a glyph uses the smallest one at least its size.</summary>
+    private static readonly int[] Buckets = { 8, 10, 11, 12, 13, 14, 15, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160 };
+
+    private static readonly (int First, int Last)[] BaseRanges =
+    {
+        (0x20, 0x7E), (0xA0, 0x17F), (0x2010, 0x2027), (0x2030, 0x203A), (0x2190, 0x2195), (0x20AC, 0x20AC),
+        (0x2605, 0x2606), (0x2713, 0x2717), (0x2764, 0x2764), (0x25B2, 0x25BC), (0x2022, 0x2022),
+    };
+
+    private readonly Dictionary<(FontFace Face, int Size), GlyphAtlas> _atlases = new();
+    private readonly Dictionary<FontFace, HashSet<int>> _extraCodepoints = new();
+
+    public GlyphAtlas Get(FontFace face, float pixelSize, int codepoint)
+    {
+        if (!IsInBase(codepoint) && face.HasGlyph(codepoint))
+        {
+            if (!_extraCodepoints.TryGetValue(face, out var extra)) _extraCodepoints[face] = extra = new HashSet<int>();
+            if (extra.Add(codepoint)) DropFace(face);
+        }
+        var size = Bucket(pixelSize);
+        if (!_atlases.TryGetValue((face, size), out var atlas))
+        {
+            atlas = Load(face, size);
+            _atlases[(face, size)] = atlas;
+        }
+        return atlas;
+    }
+
+    private static int Bucket(float pixelSize)
+    {
+        foreach (var b in Buckets)
+            if (b >= pixelSize - 0.25f) return b;
+        return Buckets[^1];
+    }
+
+    private static bool IsInBase(int codepoint)
+    {
+        foreach (var (first, last) in BaseRanges)
+            if (codepoint >= first && codepoint <= last) return true;
+        return false;
+    }
+
+    private GlyphAtlas Load(FontFace face, int emPixels)
+    {
+        var codepoints = new List<int>();
+        foreach (var (first, last) in BaseRanges)
+            for (var c = first; c <= last; c++)
+                if (face.HasGlyph(c)) codepoints.Add(c);
+        if (_extraCodepoints.TryGetValue(face, out var extra)) codepoints.AddRange(extra);
+        // raylib sizes a font by its ascent-to-descent height; ours is the em square.
+        var lineUnits = face.Ascender - face.Descender;
+        var rlSize = Math.Max(1, (int)MathF.Round(emPixels * lineUnits / (float)face.UnitsPerEm));
+        var font = LoadFontEx(face.Path, rlSize, codepoints.ToArray(), codepoints.Count);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new GlyphAtlas(font, rlSize / (float)lineUnits, face);
+    }
+
+    private void DropFace(FontFace face)
+    {
+        var stale = new List<(FontFace, int)>();
+        foreach (var key in _atlases.Keys)
+            if (key.Face == face) stale.Add(key);
+        foreach (var key in stale)
+        {
+            _atlases[key].Dispose();
+            _atlases.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var atlas in _atlases.Values) atlas.Dispose();
+        _atlases.Clear();
+    }
+
+    /// <summary>One raylib font: its texture, glyph rectangles and offsets, indexed by codepoint.</summary>
+    internal sealed unsafe class GlyphAtlas : IDisposable
+    {
+        private readonly RlFont _font;
+        private readonly Dictionary<int, int> _index = new();
+
+        public GlyphAtlas(RlFont font, float unitsToAtlas, FontFace face)
+        {
+            _font = font;
+            UnitsToAtlas = unitsToAtlas;
+            // raylib rounds the ascent down when it places glyphs below the line top.
+            BaselineFromTop = (int)(face.Ascender * unitsToAtlas);
+            for (var i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
+        }
+
+        public Texture2D Texture => _font.Texture;
+
+        /// <summary>Atlas pixels per font unit.</summary>
+        public float UnitsToAtlas { get; }
+
+        public int BaselineFromTop { get; }
+
+        public int Padding => _font.GlyphPadding;
+
+        public bool TryGet(int codepoint, out Rectangle rect, out int offsetX, out int offsetY)
+        {
+            if (!_index.TryGetValue(codepoint, out var i))
+            {
+                rect = default;
+                offsetX = offsetY = 0;
+                return false;
+            }
+            rect = _font.Recs[i];
+            offsetX = _font.Glyphs[i].OffsetX;
+            offsetY = _font.Glyphs[i].OffsetY;
+            return true;
+        }
+
+        public void Dispose() => UnloadFont(_font);
+    }
+}

@@ -1,0 +1,127 @@
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace Game.App;
+
+/// <summary>
+/// Base of the root object: the current, previous and covered states, per-frame forwarding to the
+/// current state, display settings (frame rate, quality, render scale), the orientation tracker, the
+/// haptic wrappers and the three log hooks.
+/// </summary>
+public abstract class BaseApplication : Component
+{
+    /// <summary>Scale of the window at which the 3D scene is drawn: the phone build's render resolution.</summary>
+    public const float MobileResolutionScale = 0.666667f;
+
+    public const int SoftVibrationMilliseconds = 25;
+    public const int PopVibrationMilliseconds = 50;
+
+    /// <summary>Quality levels the game defines (low, medium, high).</summary>
+    public const int QualityLevelCount = 3;
+
+    private ScreenOrientation _orientation = ScreenOrientation.AutoRotation;
+    private (float X, float Y, float Width, float Height) _lastSafeArea;
+    private (int Width, int Height) _lastScreenSize;
+
+    /// <summary>True when the screen is wider than tall; set by the orientation tracker.</summary>
+    public static bool IsHorizontalOrientation { get; private set; }
+
+    /// <summary>Raised with the new horizontal flag when the screen layout changes.</summary>
+    public static event Action<bool>? OnOrientationUpdate;
+
+    /// <summary>The selected quality level.</summary>
+    public static int QualityLevel { get; private set; }
+
+    /// <summary>The dynamic-resolution scale of the selected quality level.</summary>
+    public static float DynamicResolutionScale { get; private set; } = 1f;
+
+    /// <summary>The registry and the current, previous and covered states.</summary>
+    protected ScreenStateMachine States { get; } = new();
+
+    public BaseState? PreviousState => States.PreviousState;
+
+    public BaseState? CurrentState => States.CurrentState;
+
+    /// <summary>The states covered by popups; the last entry is on top.</summary>
+    public IReadOnlyList<BaseState?> StateQueue => States.StateQueue;
+
+    /// <summary>Makes the registered state T current; returns it, or null when it already was.</summary>
+    public abstract T? ChangeApplicationState<T>(bool hidePrevious) where T : BaseState;
+
+    public static void Log(string message) => Engine.Logging.Log.Info(message);
+
+    public static void LogWarning(string message) => Engine.Logging.Log.Warning(message);
+
+    public static void LogError(string message) => Engine.Logging.Log.Error(message);
+
+    /// <summary>Frame rate cap, clamped to 24..120 frames per second.</summary>
+    public static void SetFrameRate(int value) => Screen.SetTargetFrameRate(Math.Clamp(value, 24, 120));
+
+    /// <summary>Selects a quality level when it exists; the dynamic-resolution scale follows the level asked for.</summary>
+    public static void SetQualityLevel(int level)
+    {
+        if (level >= 0 && level < QualityLevelCount) QualityLevel = level;
+        DynamicResolutionScale = level switch { 0 => 0.8f, 1 => 0.9f, _ => 1f };
+    }
+
+    /// <summary>On the desktop the phone's reduced screen resolution becomes the internal render scale:
+    /// the window keeps its size and the 3D scene is drawn at this fraction of it.</summary>
+    public static void SetMobileResolution() => Screen.SetRenderScale(MobileResolutionScale);
+
+    /// <summary>Reports a layout change (safe area, size or orientation); with <paramref name="force"/> always.</summary>
+    public void UpdateOrientation(bool force)
+    {
+        var safe = Screen.SafeArea;
+        var size = (Screen.Width, Screen.Height);
+        var orientation = Screen.Orientation;
+        if (!force && safe == _lastSafeArea && size == _lastScreenSize && orientation == _orientation) return;
+        _lastSafeArea = safe;
+        _lastScreenSize = size;
+        _orientation = orientation;
+        IsHorizontalOrientation = size.Height < size.Width;
+        OnOrientationUpdate?.Invoke(IsHorizontalOrientation);
+    }
+
+    /// <summary>A soft (25 ms) vibration when the vibration option is on and the device has a vibrator.</summary>
+    public static void VibrateSoft() => Vibrate(SoftVibrationMilliseconds);
+
+    /// <summary>A pop (50 ms) vibration, same gate.</summary>
+    public static void VibrationSelection() => Vibrate(PopVibrationMilliseconds);
+
+    /// <summary>A pop (50 ms) vibration, same gate.</summary>
+    public static void VibrationFeedbackRigid() => Vibrate(PopVibrationMilliseconds);
+
+    /// <summary>The error haptic: a pop vibration, same gate, so a refused action is felt like a confirmed one.</summary>
+    public static void VibrationFeedbackError() => Vibrate(PopVibrationMilliseconds);
+
+    /// <summary>Opens the game's store page.</summary>
+    public static void DirectlyOpen() => PlatformServices.LinkOpener.Open(GameLinks.StorePagePrefix + GameLinks.ApplicationIdentifier);
+
+    private static void Vibrate(int milliseconds)
+    {
+        var vibrator = PlatformServices.Vibrator;
+        if (GlobalOptions.GetBool(OptionsType.Vibrations) && vibrator.HasVibrator) vibrator.Vibrate(milliseconds);
+    }
+
+    protected static void ResetStatics()
+    {
+        IsHorizontalOrientation = false;
+        OnOrientationUpdate = null;
+        QualityLevel = 0;
+        DynamicResolutionScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        CurrentState?.UpdateState();
+        UpdateOrientation(false);
+    }
+
+    protected override void LateUpdate() => CurrentState?.LateUpdateState();
+
+    protected override void FixedUpdate() => CurrentState?.FixedUpdateState();
+
+    /// <summary>The application paused or resumed.</summary>
+    public void OnApplicationPause(bool paused) => CurrentState?.OnApplicationPause(paused);
+}

@@ -1,0 +1,75 @@
+using Engine.Scenes;
+
+namespace Game.App;
+
+/// <summary>
+/// Base of every screen state: a plain object registered once in the root object. The root object calls
+/// the hooks below as the state becomes current, is covered by a popup, is uncovered or is left, and
+/// forwards frames, physics steps, pauses and the "Back" action while it is current. All hooks are empty
+/// here; each state overrides what it needs.
+/// </summary>
+public abstract class BaseState
+{
+    /// <summary>The state's view; null until it is set up (and again after a destroying hide).</summary>
+    public GameBaseView? View { get; protected set; }
+
+    /// <summary>Set by the registry for popup states, which cover the state beneath and keep it on the stack.</summary>
+    public bool isPopup { get; internal set; }
+
+    /// <summary>The root object.</summary>
+    public static GameApplication? App => GameApplication.Instance;
+
+    /// <summary>A gamepad connected: select the default gamepad button.</summary>
+    public virtual void SetControllerButtons() { }
+
+    /// <summary>Called once by the start-up routine on the first state, right after entering it.</summary>
+    public virtual void OnStateStart() { }
+
+    public virtual void OnStateEnter() { }
+
+    /// <summary>Replaced by a full-screen state, or closed when a popup.</summary>
+    public virtual void OnStateLeave() { }
+
+    /// <summary>A popup now covers this state.</summary>
+    public virtual void OnHideState() { }
+
+    /// <summary>The popup above was closed and this state is current again.</summary>
+    public virtual void OnViewState() { }
+
+    /// <summary>The "Back" input action was performed while this state is current.</summary>
+    public virtual void OnAndroidBackButton() { }
+
+    /// <summary>Never called by the framework; states bind their back buttons to it.</summary>
+    public virtual void OnBack() { }
+
+    public virtual void UpdateState() { }
+
+    public virtual void LateUpdateState() { }
+
+    public virtual void FixedUpdateState() { }
+
+    public virtual void OnApplicationPause(bool pause) { }
+
+    /// <summary>Changes to state T, hiding this one when T is a popup.</summary>
+    public T? ChangeApplicationState<T>() where T : BaseState => App?.ChangeApplicationState<T>(true);
+
+    /// <summary>Creates the view named <paramref name="name"/> from "Views/" + name, places it on its canvas
+    /// and returns its T component (null, logged, when the template is missing).</summary>
+    public T? InitializeView<T>(string name) where T : GameBaseView => ViewFactory.Create<T>(this, name);
+
+    /// <summary>
+    /// Placement among the canvas's children: an <c>isLast</c> view goes below the last three children
+    /// (never to a negative index), an <c>isFirst</c> view first, any other second.
+    /// </summary>
+    public static void DecideViewOrder(Transform parent, GameBaseView view)
+    {
+        if (view.isLast) view.Transform.SetSiblingIndex(Math.Max(0, parent.ChildCount - 4));
+        else view.Transform.SetSiblingIndex(view.isFirst ? 0 : 1);
+    }
+
+    /// <summary>The standard button feedback: the click sound and a soft vibration.</summary>
+    public static void ButtonEffect(bool alternative) => BaseApplication.VibrateSoft();
+
+    /// <summary>The click sound, then the error haptic.</summary>
+    public static void ButtonNegativeEffect(bool alternative) => BaseApplication.VibrationFeedbackError();
+}

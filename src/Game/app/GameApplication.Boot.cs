@@ -1,0 +1,104 @@
+using System.Collections;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Platform;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Game.App;
+
+/// <summary>Creation, the boot from the logo to the main menu, and teardown.</summary>
+public sealed partial class GameApplication
+{
+    /// <summary>Seconds of real time the boot waits before the main menu, whatever the time scale.</summary>
+    public const float BootRealtimeWait = 5f;
+
+    private bool _isDuplicate;
+
+    static GameApplication() => StaticReset.Register(ResetAll);
+
+    /// <summary>True once the boot has reached the main menu.</summary>
+    public bool IsBootComplete { get; private set; }
+
+    /// <summary>Seconds of real time at which the main menu was entered; negative before.</summary>
+    public double MainMenuEnteredAt { get; private set; } = -1;
+
+    /// <summary>
+    /// Creation. A second root object (a reloaded first scene brings one) removes itself and does nothing
+    /// else: the surviving root keeps its input binding, logo, tweens and services.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(Instance, this))
+        {
+            _isDuplicate = true;
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.KeepAcrossReload = true;
+        GlobalOptions.Initialize();
+        PlatformServices.Vibrator.Initialize();
+    }
+
+    /// <summary>The boot starts with the first frame, once every object of the scene has been created.</summary>
+    protected override void Start()
+    {
+        if (!_isDuplicate) StartRoutine(StartUp());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_isDuplicate) return;
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    private IEnumerator StartUp()
+    {
+        SetFrameRate(GlobalOptions.GetBool(OptionsType.BatterySaver) ? 30 : 60);
+        SetQualityLevel(0);
+        SetMobileResolution();
+        // The player's stored graphics and interface choices hold from the first frame.
+        GlobalOptions.ApplyDisplaySettings();
+        SkipService("CloudManager");
+        SkipService("RateMyAppManager");
+        SkipService("AchievementManager");
+        SkipService("GameAchievementManager");
+        SkipService("CombatTextIconManager");
+        SkipService("GameVisualEffectManager");
+        SkipService("GameAudioManager");
+        yield return new WaitForSecondsRealtime(BootRealtimeWait);
+        yield return LocalizationSystem.InitializationTask;
+        SkipService("SaveManager");
+        ApplyStoredLanguage();
+        SkipService("MessagingSystem");
+        EnterMainMenu();
+    }
+
+    private void EnterMainMenu()
+    {
+        IsBootComplete = true;
+        MainMenuEnteredAt = Engine.Timing.Time.RealtimeSinceStartup;
+        ChangeApplicationState<GameMainMenuState>(true)?.OnStateStart();
+    }
+
+    /// <summary>The stored language when it is available; otherwise the localization system's choice becomes the option.</summary>
+    private static void ApplyStoredLanguage()
+    {
+        if (GlobalOptions.SelectStoredLocale()) return;
+        var selected = LocalizationSystem.SelectedLocale;
+        if (selected is null) return;
+        LogWarning($"[GameApplication] language \"{GlobalOptions.GetString(OptionsType.Localization)}\" is not available; {selected.Name} is used");
+        GlobalOptions.SetString(OptionsType.Localization, selected.Name, true);
+        GlobalOptions.Save();
+    }
+
+    /// <summary>A boot service whose code is not in the game yet: its step is skipped, said once.</summary>
+    private static void SkipService(string name) => Log($"[GameApplication] {name} is not built yet; its boot step is skipped");
+
+    private static void ResetAll()
+    {
+        Instance = null;
+        ResetStatics();
+    }
+}

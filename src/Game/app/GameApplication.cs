@@ -1,0 +1,76 @@
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Combat;
+using Game.Meta;
+using Game.Table;
+
+namespace Game.App;
+
+/// <summary>
+/// The root object: the one component that lives for the whole process, reached through
+/// <see cref="Instance"/>. It holds the registry of the eleven screen states and performs every state
+/// change, owns the scene services, and runs the boot (see the Boot part of this class).
+/// </summary>
+public sealed partial class GameApplication : BaseApplication
+{
+    /// <summary>The main game camera.</summary>
+    public Camera? gameCamera;
+
+    /// <summary>The render-texture camera: on while the logo shows, later the flipped card's preview.</summary>
+    public Camera? rtCamera;
+
+    /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
+    /// a phone build there is no overlay volume.</summary>
+    public OptionsGlobalVolume? optionsGlobalVolume;
+
+    public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    public GameApplication()
+    {
+        Register<GameMainMenuState>(false);
+        Register<GamePartyCreateState>(false);
+        Register<GameCardState>(false);
+        Register<GameCombatState>(false);
+        Register<GameSlotSelectorState>(false);
+        Register<GameSelectAdventureState>(false);
+        Register<GameOptionsState>(true);
+        Register<GamePauseState>(true);
+        Register<GameInventoryState>(true);
+        Register<GameSkillTreeState>(true);
+        Register<GameLootState>(true);
+    }
+
+    /// <summary>The root object, or null before it is created.</summary>
+    public static GameApplication? Instance { get; private set; }
+
+    /// <summary>The registered states in registration order.</summary>
+    public IReadOnlyList<BaseState> RegisteredStates => States.States;
+
+    /// <summary>The overlay canvas's scale factor, which follows the interface-size option.</summary>
+    public float OverlayScale { get; private set; } = 1f;
+
+    /// <summary>The registered instance of T, or null.</summary>
+    public T? GetState<T>() where T : BaseState => States.GetState<T>();
+
+    public override T? ChangeApplicationState<T>(bool hidePrevious) where T : class => States.Change<T>(hidePrevious);
+
+    /// <summary>Closes the current popup and returns the state that is current after it.</summary>
+    public BaseState? Close() => States.Close();
+
+    /// <summary>The render-texture camera when <paramref name="rt"/> is true, else the game camera.</summary>
+    public static Camera? GetGameCamera(bool rt) => rt ? Instance?.rtCamera : Instance?.gameCamera;
+
+    /// <summary>The "Back" input action: the current state's back handling.</summary>
+    public void OnBackAction() => CurrentState?.OnAndroidBackButton();
+
+    /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
+    internal Transform ViewParent(bool screenSpace) => Transform;
+
+    /// <summary>The interface-size hook: the overlay follows the option unless it already matches.</summary>
+    internal void ApplyUiScale(float size)
+    {
+        if (!GlobalOptions.Approximately(OverlayScale, size)) OverlayScale = size;
+    }
+
+    private void Register<T>(bool popup) where T : BaseState, new() => States.Register(new T(), popup);
+}

@@ -1,0 +1,8 @@
+using Game.App;
+
+namespace Game.App;
+
+/// <summary>The panel of <see cref="GameMainMenuState"/>.</summary>
+public sealed class GameMainMenuView : GameBaseView
+{
+}

@@ -1,0 +1,21 @@
+namespace Game.App;
+
+/// <summary>
+/// The plain behaviour of a screen whose own rules are not built yet: its view is made on first entry,
+/// shown on entry and when uncovered, hidden when left or covered. Such screens show their name and the
+/// ways out, so every state change can be walked in the window.
+/// </summary>
+public abstract class PlaceholderState<TView> : BaseState<TView> where TView : GameBaseView
+{
+    public override void OnStateEnter()
+    {
+        if (ViewIsMissing) SetupView();
+        View?.OnViewShow(0f);
+    }
+
+    public override void OnStateLeave() => View?.OnViewHide();
+
+    public override void OnHideState() => View?.OnViewHide();
+
+    public override void OnViewState() => View?.OnViewShow(0f);
+}

@@ -1,0 +1,8 @@
+using Game.App;
+
+namespace Game.Meta;
+
+/// <summary>A hero's skill tree popup.</summary>
+public sealed class GameSkillTreeState : PlaceholderState<GameSkillTreeView>
+{
+}

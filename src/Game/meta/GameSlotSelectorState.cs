@@ -1,0 +1,8 @@
+using Game.App;
+
+namespace Game.Meta;
+
+/// <summary>Save-slot selection.</summary>
+public sealed class GameSlotSelectorState : PlaceholderState<GameSlotSelectorView>
+{
+}

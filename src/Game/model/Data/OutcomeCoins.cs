@@ -1,0 +1,6 @@
+namespace Game.Model.Data;
+
+public sealed class OutcomeCoins : OutcomeResult
+{
+    public int Amount { get; set; }
+}

@@ -1,0 +1,3 @@
+namespace Game.Model.Data;
+
+public sealed class OutcomeFight : OutcomeResult;

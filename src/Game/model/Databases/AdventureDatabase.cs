@@ -1,0 +1,18 @@
+using Game.Model.Data;
+
+namespace Game.Model.Databases;
+
+public sealed class AdventureDatabase
+{
+    public List<Adventure> AdventureLibrary { get; set; } = [];
+
+    /// <summary>The first adventure whose <c>Guid</c> equals the id (ordinal), or none.</summary>
+    public Adventure? GetAdventure(string? guid)
+    {
+        foreach (var adventure in AdventureLibrary)
+        {
+            if (string.Equals(adventure.Guid, guid, StringComparison.Ordinal)) return adventure;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Model.Data;
+
+namespace Game.Model.Databases;
+
+public sealed class CardDatabase
+{
+    /// <summary>Template path of the 3D card.</summary>
+    public string? PhysicalCardTemplate { get; set; }
+    public List<BaseCard> Cards { get; set; } = [];
+
+    /// <summary>The first card whose <c>CardNameKey</c> equals the key (ordinal), or none.</summary>
+    public BaseCard? GetCard(string? cardKey)
+    {
+        foreach (var card in Cards)
+        {
+            if (string.Equals(card.CardNameKey, cardKey, StringComparison.Ordinal)) return card;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+using Game.Model.Effects;
+
+namespace Game.Model.Databases;
+
+/// <summary>The shared effect blueprints that effect abilities name by <c>Guid</c>. Sharing one blueprint
+/// is what makes repeated applications stack.</summary>
+public sealed class EffectDatabase
+{
+    public List<BaseEffect> Effects { get; set; } = [];
+
+    /// <summary>The first blueprint whose <c>Guid</c> equals the id (ordinal), or none.</summary>
+    public BaseEffect? GetEffect(string? guid)
+    {
+        foreach (var effect in Effects)
+        {
+            if (string.Equals(effect.Guid, guid, StringComparison.Ordinal)) return effect;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,9 @@
+using Game.App;
+
+namespace Game.Table;
+
+/// <summary>The in-run inventory popup; the Back action closes it.</summary>
+public sealed class GameInventoryState : PlaceholderState<GameInventoryView>
+{
+    public override void OnAndroidBackButton() => App?.Close();
+}

@@ -1,0 +1,8 @@
+using Game.App;
+
+namespace Game.Table;
+
+/// <summary>The loot popup after a fight.</summary>
+public sealed class GameLootState : PlaceholderState<GameLootView>
+{
+}

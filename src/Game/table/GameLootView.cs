@@ -1,0 +1,8 @@
+using Game.App;
+
+namespace Game.Table;
+
+/// <summary>The panel of <see cref="GameLootState"/>.</summary>
+public sealed class GameLootView : GameBaseView
+{
+}

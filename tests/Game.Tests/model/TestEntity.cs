@@ -1,0 +1,28 @@
+using Game.App;
+using Game.Model.Data;
+using Game.Model.Entities;
+
+namespace Game.Tests.Model;
+
+/// <summary>A bare combatant with stats set by the test; <see cref="TakesDice"/> makes it act as a hero
+/// for dice effects.</summary>
+internal sealed class TestEntity : BaseEntity
+{
+    public TestEntity(int health = 20, int armor = 0, int speed = 5, int seed = 7, bool takesDice = false)
+        : base(new GameRandom(seed))
+    {
+        maxHealth = currentHealth = health;
+        currentArmor = armor;
+        currentSpeed = baseSpeed = speed;
+        displayName = "Test";
+        TakesDice = takesDice;
+    }
+
+    public bool TakesDice { get; }
+
+    public List<(BaseAbility ability, List<BaseEntity> targets)> Executed { get; } = [];
+
+    protected override bool ReceivesExtraDice => TakesDice;
+
+    protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets) => Executed.Add((ability, targets));
+}
