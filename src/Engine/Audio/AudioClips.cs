@@ -4,8 +4,9 @@ using Engine.Storage;
 namespace Engine.Audio;
 
 /// <summary>
-/// Clips read from <c>content/audio/</c> by relative path ("sfx/button.wav"), each file once: the same
-/// path always gives the same clip, which is what sources compare.
+/// Clips read from <c>content/audio/</c> by relative path ("sfx/button.wav"), each file once per process:
+/// the same file always gives the same clip, which is what sources and authored entries compare. Clips
+/// are immutable facts of files, so the cache outlives engine restarts.
 /// </summary>
 public static class AudioClips
 {
@@ -18,15 +19,18 @@ public static class AudioClips
     public static AudioClip? Load(string relativePath)
     {
         if (string.IsNullOrWhiteSpace(relativePath)) return null;
-        if (Loaded.TryGetValue(relativePath, out var known)) return known;
-        var clip = Read(relativePath);
-        Loaded[relativePath] = clip;
-        return clip;
+        var path = EnginePaths.Content(Folder + "/" + relativePath);
+        lock (Loaded)
+        {
+            if (Loaded.TryGetValue(path, out var known)) return known;
+            var clip = Read(relativePath, path);
+            Loaded[path] = clip;
+            return clip;
+        }
     }
 
-    private static AudioClip? Read(string relativePath)
+    private static AudioClip? Read(string relativePath, string path)
     {
-        var path = EnginePaths.Content(Folder + "/" + relativePath);
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -41,6 +45,4 @@ public static class AudioClips
         }
         return AudioClip.FromFile(Path.GetFileNameWithoutExtension(relativePath), path, info);
     }
-
-    public static void Reset() => Loaded.Clear();
 }

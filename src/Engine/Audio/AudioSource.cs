@@ -113,6 +113,9 @@ public sealed class AudioSource : Component
 
     public bool IsFading => _fade.Active;
 
+    /// <summary>Where the running fade ends; the volume itself when none runs.</summary>
+    public float FadeTarget => _fade.Active ? _fade.Target : _volume;
+
     internal bool Registered;
 
     public void Play() => Begin(0);

@@ -79,12 +79,11 @@ public static class AudioSystem
         _device.Update();
     }
 
-    /// <summary>Forgets sources, listeners and loaded clips (a new host or test starts clean).</summary>
+    /// <summary>Forgets sources and listeners (a new host or test starts clean).</summary>
     public static void Reset()
     {
         Sources.Clear();
         Stepping.Clear();
         Listeners.Clear();
-        AudioClips.Reset();
     }
 }

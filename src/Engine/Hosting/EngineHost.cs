@@ -10,6 +10,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Threading;
 using Engine.Timing;
+using Engine.Tweens;
 
 namespace Engine.Hosting;
 
@@ -69,6 +70,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
+        TweenRunner.Tick();
         AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
@@ -152,6 +154,7 @@ public sealed class EngineHost : IDisposable
         PlatformServices.Reset();
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
+        TweenRunner.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();

@@ -41,17 +41,36 @@ public sealed class HeadlessRun : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>Real time <see cref="Await"/> allows a task beyond its frame budget: headless frames take
+    /// microseconds, while file and worker-thread work takes real milliseconds.</summary>
+    public const double AwaitRealSeconds = 10;
+
     /// <summary>Runs frames until the task completes (its continuations need the frame pump).</summary>
     public T Await<T>(Task<T> task, int maxFrames = 60 * 60)
     {
-        if (!RunUntil(() => task.IsCompleted, maxFrames)) throw new TimeoutException("task did not finish within the frame budget");
+        if (!RunUntilCompleted(task, maxFrames)) throw new TimeoutException("task did not finish within the frame budget");
         return task.GetAwaiter().GetResult();
     }
 
     public void Await(Task task, int maxFrames = 60 * 60)
     {
-        if (!RunUntil(() => task.IsCompleted, maxFrames)) throw new TimeoutException("task did not finish within the frame budget");
+        if (!RunUntilCompleted(task, maxFrames)) throw new TimeoutException("task did not finish within the frame budget");
         task.GetAwaiter().GetResult();
+    }
+
+    private bool RunUntilCompleted(Task task, int maxFrames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var frames = 0; !task.IsCompleted; frames++)
+        {
+            if (frames >= maxFrames)
+            {
+                if (clock.Elapsed.TotalSeconds >= AwaitRealSeconds) return false;
+                Thread.Sleep(1);
+            }
+            RunFrame();
+        }
+        return true;
     }
 
     private void OnLog(LogLevel level, string message)

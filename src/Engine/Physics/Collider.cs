@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scenes;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
@@ -43,6 +44,19 @@ public abstract class Collider : Component
 
     /// <summary>The world this collider lives in while enabled.</summary>
     public PhysicsWorld? World => _link?.World;
+
+    /// <summary>How deep this collider and <paramref name="other"/> overlap where their transforms are now
+    /// (negative: the gap between them); NaN when either is not enabled.</summary>
+    public float PenetrationDepth(Collider other)
+    {
+        if (_shape is not { } a || other._shape is not { } b) return float.NaN;
+        var qa = Transform.Rotation.ToJ();
+        var qb = other.Transform.Rotation.ToJ();
+        var pa = Transform.Position.ToJ();
+        var pb = other.Transform.Position.ToJ();
+        NarrowPhase.Collision(in a, in b, in qa, in qb, in pa, in pb, out _, out _, out _, out var depth);
+        return depth;
+    }
 
     /// <summary>The physics shape for a world scale of <paramref name="scale"/>, centred on the object.</summary>
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);

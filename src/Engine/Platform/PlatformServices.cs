@@ -1,3 +1,6 @@
+using Engine.Platform.Cloud;
+using Engine.Storage;
+
 namespace Engine.Platform;
 
 /// <summary>The platform's services as the game reaches them. Each is an interface with one local
@@ -8,9 +11,20 @@ public static class PlatformServices
 
     public static ILinkOpener LinkOpener { get; set; } = new LocalLinkOpener();
 
+    private static ICloudStore? _cloud;
+
+    /// <summary>The cloud key-value store; the stand-in lives in the running engine's <see cref="EnginePaths.CloudPath"/>,
+    /// so it is opened on first use, after the data folder is known.</summary>
+    public static ICloudStore Cloud
+    {
+        get => _cloud ??= new LocalCloudStore(EnginePaths.CloudPath);
+        set => _cloud = value;
+    }
+
     internal static void Reset()
     {
         Vibrator = new LocalVibrator();
         LinkOpener = new LocalLinkOpener();
+        _cloud = null;
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.Routines;
 /// A running <see cref="IEnumerator"/> owned by a component. What it yields decides when it resumes:
 /// null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
 /// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, a nested enumerator (run to its end first), another
-/// <see cref="Routine"/> or a <see cref="Task"/> (wait until it finishes).
+/// <see cref="Routine"/>, a <see cref="Task"/> (wait until it finishes) or any <see cref="IRoutineWait"/>
+/// (a tween, say).
 /// </summary>
 public sealed class Routine
 {
@@ -89,6 +90,7 @@ public sealed class Routine
         WaitWhile w => !w.Condition(),
         Routine r => !r.IsRunning,
         Task t => t.IsCompleted,
+        IRoutineWait w => !w.KeepWaiting,
         _ => true,
     };
 

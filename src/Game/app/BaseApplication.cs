@@ -1,6 +1,8 @@
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Game.App;
 
@@ -35,6 +37,15 @@ public abstract class BaseApplication : Component
 
     /// <summary>The dynamic-resolution scale of the selected quality level.</summary>
     public static float DynamicResolutionScale { get; private set; } = 1f;
+
+    /// <summary>The screen-overlay canvas: parent of views that are not in world space.</summary>
+    public Canvas? canvasOverlay;
+
+    /// <summary>The canvas drawn with the 3D scene: parent of views flagged screen-space.</summary>
+    public Canvas? canvasWorld;
+
+    /// <summary>The last main camera seen; the world canvas and the card screen's pointer follow it.</summary>
+    public Camera? lastMainCamera { get; private set; }
 
     /// <summary>The registry and the current, previous and covered states.</summary>
     protected ScreenStateMachine States { get; } = new();
@@ -118,7 +129,12 @@ public abstract class BaseApplication : Component
         UpdateOrientation(false);
     }
 
-    protected override void LateUpdate() => CurrentState?.LateUpdateState();
+    protected override void LateUpdate()
+    {
+        CurrentState?.LateUpdateState();
+        var main = Camera.Main;
+        if (lastMainCamera is null || (main is not null && main.SceneObject != lastMainCamera.SceneObject)) lastMainCamera = main;
+    }
 
     protected override void FixedUpdate() => CurrentState?.FixedUpdateState();
 

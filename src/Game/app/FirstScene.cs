@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Rendering;
+using Color = Engine.Rendering.Color;
+using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
+using Engine.UI;
+using Game.UI;
 
 namespace Game.App;
 
@@ -21,6 +26,9 @@ internal static class FirstScene
 
         app.gameCamera = BuildGameCamera(root);
         app.rtCamera = BuildPreviewCamera(root);
+        app.logosView = BuildLogo(app.gameCamera);
+        app.canvasOverlay = BuildOverlayCanvas(root);
+        app.canvasWorld = BuildWorldCanvas(root);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();
         toggler.crtEffectFeature.feature = crt;
@@ -29,12 +37,35 @@ internal static class FirstScene
         root.SetActive(true);
     }
 
+    /// <summary>Laid out for a 1280x720 window at the default interface size, so views are designed in
+    /// window pixels and the option scales them from there.</summary>
+    private static Canvas BuildOverlayCanvas(SceneObject root)
+    {
+        var rt = RectTransform.Create("CanvasOverlay", root.Transform);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280, 720) * GlobalOptions.DefaultUISize;
+        canvas.ScaleFactor = GlobalOptions.DefaultUISize;
+        return canvas;
+    }
+
+    private static Canvas BuildWorldCanvas(SceneObject root)
+    {
+        var rt = RectTransform.Create("CanvasWorld", root.Transform);
+        rt.SizeDelta = new Vector2(1280, 720);
+        rt.LocalScale = new Vector3(0.001f);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        return canvas;
+    }
+
     private static Camera BuildGameCamera(SceneObject root)
     {
         var obj = Child(root, "GameCamera");
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.LocalPosition = new Vector3(0f, 1.6f, 2.4f);
         obj.Transform.LookAt(Vector3.Zero);
+        // Positioned sounds are heard from where the player looks.
+        obj.AddComponent<AudioListener>();
         return obj.AddComponent<Camera>();
     }
 
@@ -46,6 +77,41 @@ internal static class FirstScene
         camera.TargetTexture = new RenderTexture(PreviewTextureSize, PreviewTextureSize);
         camera.Depth = -1;
         return camera;
+    }
+
+    /// <summary>The logo in front of the game camera: the emblem, the title and a line beneath, with the
+    /// view's own pixelation pass. Built inactive; the root object switches it on.</summary>
+    private static LogosView BuildLogo(Camera camera)
+    {
+        var obj = Child(camera.SceneObject, "LogosView");
+        obj.SetActive(false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        obj.AddComponent<PostProcessVolume>();
+        var view = obj.AddComponent<LogosView>();
+
+        var emblem = Child(obj, "Logo");
+        emblem.Transform.LocalPosition = new Vector3(0f, 0.22f, 0f);
+        var sprite = emblem.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Of(LogoArt.Emblem(), LogoArt.Size / 0.7f);
+        sprite.Billboard = BillboardMode.Full;
+        view.Logo = sprite;
+
+        view.subLogos.Add(LogoText(obj, "Title", "GameTitle", -0.32f, 0.2f, UiPalette.Gold));
+        view.subLogos.Add(LogoText(obj, "Subtitle", "GameSubtitle", -0.5f, 0.07f, UiPalette.TextDim));
+        return view;
+    }
+
+    /// <summary>A line of the logo, transparent until the sequence fades it in.</summary>
+    private static TextRenderer LogoText(SceneObject parent, string name, string key, float y, float height, Color color)
+    {
+        var obj = Child(parent, name);
+        obj.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        var text = obj.AddComponent<TextRenderer>();
+        text.Text = Localizer.GetLocalizedText(LocalizationTables.Game, key);
+        text.LineHeight = height;
+        text.Color = color.WithAlpha(0f);
+        text.FontFile = "fonts/Cardo-Bold.ttf";
+        return text;
     }
 
     /// <summary>The world's passes in draw order: colour, then the option-switched blur and CRT.</summary>

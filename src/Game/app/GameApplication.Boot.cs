@@ -4,6 +4,9 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Tweens;
+using Game.Audio;
+using Game.Save;
 
 namespace Game.App;
 
@@ -13,9 +16,18 @@ public sealed partial class GameApplication
     /// <summary>Seconds of real time the boot waits before the main menu, whatever the time scale.</summary>
     public const float BootRealtimeWait = 5f;
 
+    public const int TweenCapacity = 500;
+    public const int SequenceCapacity = 200;
+
     private bool _isDuplicate;
 
     static GameApplication() => StaticReset.Register(ResetAll);
+
+    /// <summary>The save service, created by the boot once localization is ready.</summary>
+    public SaveManager? saveManager { get; private set; }
+
+    /// <summary>The version text written into new save manifests.</summary>
+    public static string ApplicationVersion => typeof(GameApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     /// <summary>True once the boot has reached the main menu.</summary>
     public bool IsBootComplete { get; private set; }
@@ -39,6 +51,8 @@ public sealed partial class GameApplication
         SceneObject.KeepAcrossReload = true;
         GlobalOptions.Initialize();
         PlatformServices.Vibrator.Initialize();
+        logosView?.SceneObject.SetActive(true);
+        rtCamera?.SceneObject.SetActive(true);
     }
 
     /// <summary>The boot starts with the first frame, once every object of the scene has been created.</summary>
@@ -47,9 +61,12 @@ public sealed partial class GameApplication
         if (!_isDuplicate) StartRoutine(StartUp());
     }
 
+    /// <summary>Teardown of the surviving root object only: a removed duplicate owns no tweens or services.</summary>
     protected override void OnDestroy()
     {
         if (_isDuplicate) return;
+        var killed = Tween.KillAll();
+        Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
@@ -60,23 +77,30 @@ public sealed partial class GameApplication
         SetMobileResolution();
         // The player's stored graphics and interface choices hold from the first frame.
         GlobalOptions.ApplyDisplaySettings();
+        Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         SkipService("CloudManager");
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
         SkipService("GameAchievementManager");
         SkipService("CombatTextIconManager");
         SkipService("GameVisualEffectManager");
-        SkipService("GameAudioManager");
+        audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
-        SkipService("SaveManager");
+        saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
         SkipService("MessagingSystem");
+        yield return new WaitUntil(LogoFinished);
         EnterMainMenu();
     }
 
+    private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;
+
     private void EnterMainMenu()
     {
+        logosView?.DestroyLogoView();
+        logosView = null;
+        rtCamera?.SceneObject.SetActive(false);
         IsBootComplete = true;
         MainMenuEnteredAt = Engine.Timing.Time.RealtimeSinceStartup;
         ChangeApplicationState<GameMainMenuState>(true)?.OnStateStart();

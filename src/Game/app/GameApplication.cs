@@ -1,5 +1,7 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
+using Game.Audio;
 using Game.Combat;
 using Game.Meta;
 using Game.Table;
@@ -18,6 +20,12 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The render-texture camera: on while the logo shows, later the flipped card's preview.</summary>
     public Camera? rtCamera;
+
+    /// <summary>The start-up logo panel.</summary>
+    public LogosView? logosView;
+
+    /// <summary>The audio manager, made at start-up under the game camera.</summary>
+    public GameAudioManager? audioManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
@@ -46,9 +54,6 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The registered states in registration order.</summary>
     public IReadOnlyList<BaseState> RegisteredStates => States.States;
 
-    /// <summary>The overlay canvas's scale factor, which follows the interface-size option.</summary>
-    public float OverlayScale { get; private set; } = 1f;
-
     /// <summary>The registered instance of T, or null.</summary>
     public T? GetState<T>() where T : BaseState => States.GetState<T>();
 
@@ -60,16 +65,24 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The render-texture camera when <paramref name="rt"/> is true, else the game camera.</summary>
     public static Camera? GetGameCamera(bool rt) => rt ? Instance?.rtCamera : Instance?.gameCamera;
 
+    /// <summary>Blurs the 3D scene behind popups (0.3 s) and the menu (0.6 s), or clears it; 0 s is at once.</summary>
+    public static void AnimateBlur(bool enable, float duration)
+    {
+        var app = Instance;
+        if (app?.gameCamera is null) return;
+        app.optionsGlobalVolume?.AnimateBlur(enable, duration);
+    }
+
     /// <summary>The "Back" input action: the current state's back handling.</summary>
     public void OnBackAction() => CurrentState?.OnAndroidBackButton();
 
     /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
-    internal Transform ViewParent(bool screenSpace) => Transform;
+    internal Transform ViewParent(bool screenSpace) => (screenSpace ? canvasWorld : canvasOverlay)?.Transform ?? Transform;
 
-    /// <summary>The interface-size hook: the overlay follows the option unless it already matches.</summary>
+    /// <summary>The interface-size hook: the overlay canvas follows the option unless it already matches.</summary>
     internal void ApplyUiScale(float size)
     {
-        if (!GlobalOptions.Approximately(OverlayScale, size)) OverlayScale = size;
+        if (canvasOverlay is not null && !GlobalOptions.Approximately(canvasOverlay.ScaleFactor, size)) canvasOverlay.ScaleFactor = size;
     }
 
     private void Register<T>(bool popup) where T : BaseState, new() => States.Register(new T(), popup);

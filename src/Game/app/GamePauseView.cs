@@ -3,6 +3,6 @@ using Game.App;
 namespace Game.App;
 
 /// <summary>The panel of <see cref="GamePauseState"/>.</summary>
-public sealed class GamePauseView : GameBaseView
+public sealed class GamePauseView : PlaceholderPanel
 {
 }

@@ -33,6 +33,8 @@ public static class GlobalOptions
 
     public const string DefaultLocaleName = "English (en)";
 
+    public const float DefaultUISize = 0.7f;
+
     private static readonly List<OptionDef> Ordered = new();
     private static readonly Dictionary<OptionsType, OptionDef> Defs = new();
     private static readonly Dictionary<OptionsType, bool> Bools = new();
@@ -183,7 +185,7 @@ public static class GlobalOptions
         Bool(OptionsType.HighContrast, "HasHighContrast", false, ApplyRendering);
         Bool(OptionsType.Desaturation, "HasDesaturation", false, ApplyRendering);
         Bool(OptionsType.LargeFont, "HasLargeFont", false);
-        Float(OptionsType.UISize, "UISize", 0.7f, MinUISize, MaxUISize, ApplyUiScale);
+        Float(OptionsType.UISize, "UISize", DefaultUISize, MinUISize, MaxUISize, ApplyUiScale);
         Text(OptionsType.Localization, "Localization", DefaultLocaleName);
         Text(OptionsType.DefaultDeck, "DefaultDeck", "FirstAdventure");
     }

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tweens;
 
 namespace Game.App;
 
@@ -16,7 +17,12 @@ public sealed class OptionsGlobalVolume : Component
     public const string ContrastProperty = "_Contrast";
     public const string BlurRadiusProperty = "_BlurRadius";
 
+    /// <summary>Blur radius of the background behind popups and the menu.</summary>
+    public const float BackgroundBlurRadius = 1.5f;
+
     private PostEffect? _colorAdjustments;
+    private PostEffect? _blur;
+    private Tween? _blurTween;
 
     public PostProcessVolume? Volume { get; private set; }
 
@@ -26,7 +32,33 @@ public sealed class OptionsGlobalVolume : Component
     {
         Volume = GetComponent<PostProcessVolume>();
         _colorAdjustments = Volume?.Find(PostShaders.Saturation);
+        _blur = Volume?.Find(PostShaders.Blur);
     }
+
+    public float BlurRadius => _blur?.GetFloat(BlurRadiusProperty) ?? 0f;
+
+    /// <summary>Blurs the 3D scene behind a popup (enable) or clears it, over <paramref name="duration"/>
+    /// seconds with an out-cubic ease; a new call replaces a running one. Whether the blur pass runs at
+    /// all is the blur option's, through the render-feature toggler.</summary>
+    public void AnimateBlur(bool enable, float duration)
+    {
+        if (_blur is null) return;
+        _blurTween?.Kill();
+        _blurTween = null;
+        var target = enable ? BackgroundBlurRadius : 0f;
+        if (duration <= 0f)
+        {
+            SetBlur(target);
+            return;
+        }
+        _blurTween = Tween.To(GetBlur, SetBlur, target, duration).SetEase(Ease.OutCubic).SetTarget(this);
+    }
+
+    protected override void OnDestroy() => _blurTween?.Kill();
+
+    private float GetBlur() => BlurRadius;
+
+    private void SetBlur(float radius) => _blur?.SetFloat(BlurRadiusProperty, radius);
 
     public void AdjustSaturation(float value) => _colorAdjustments?.SetFloat(SaturationProperty, value);
 

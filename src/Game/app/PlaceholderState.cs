@@ -5,11 +5,11 @@ namespace Game.App;
 /// shown on entry and when uncovered, hidden when left or covered. Such screens show their name and the
 /// ways out, so every state change can be walked in the window.
 /// </summary>
-public abstract class PlaceholderState<TView> : BaseState<TView> where TView : GameBaseView
+public abstract class PlaceholderState<TView> : BaseState<TView> where TView : PlaceholderPanel
 {
     public override void OnStateEnter()
     {
-        if (ViewIsMissing) SetupView();
+        if (ViewIsMissing && SetupView() is { } view) AddExits(view);
         View?.OnViewShow(0f);
     }
 
@@ -18,4 +18,21 @@ public abstract class PlaceholderState<TView> : BaseState<TView> where TView : G
     public override void OnHideState() => View?.OnViewHide();
 
     public override void OnViewState() => View?.OnViewShow(0f);
+
+    /// <summary>One button per way out of this screen.</summary>
+    protected abstract void AddExits(TView view);
+
+    /// <summary>A way out to state T, with the standard button feedback.</summary>
+    protected void ChangeTo<T>() where T : BaseState
+    {
+        ButtonEffect(true);
+        ChangeApplicationState<T>();
+    }
+
+    /// <summary>A popup's way back to the state beneath.</summary>
+    protected void CloseSelf()
+    {
+        ButtonEffect(true);
+        App?.Close();
+    }
 }

@@ -14,21 +14,22 @@ public static class ViewCatalog
 {
     public static void RegisterAll()
     {
-        Placeholder<GameMainMenuView>();
-        Placeholder<GamePartyCreateView>();
-        Placeholder<GameCardView>();
-        Placeholder<GameCombatView>();
-        Placeholder<GameSlotSelectorView>();
-        Placeholder<GameSelectAdventureView>();
-        Placeholder<GameOptionsView>();
-        Placeholder<GamePauseView>();
-        Placeholder<GameInventoryView>();
-        Placeholder<GameSkillTreeView>();
-        Placeholder<GameLootView>();
+        Placeholder<GameMainMenuView>(false);
+        Placeholder<GamePartyCreateView>(false);
+        Placeholder<GameCardView>(false);
+        Placeholder<GameCombatView>(false);
+        Placeholder<GameSlotSelectorView>(false);
+        Placeholder<GameSelectAdventureView>(false);
+        Placeholder<GameOptionsView>(true);
+        Placeholder<GamePauseView>(true);
+        Placeholder<GameInventoryView>(true);
+        Placeholder<GameSkillTreeView>(true);
+        Placeholder<GameLootView>(true);
     }
 
     public static void Register<TView>(Func<SceneObject> build) where TView : GameBaseView =>
         ResourceRegistry.RegisterTemplate(ViewFactory.ViewsPath + typeof(TView).Name, build);
 
-    private static void Placeholder<TView>() where TView : GameBaseView, new() => Register<TView>(PlaceholderView.Build<TView>);
+    private static void Placeholder<TView>(bool popup) where TView : PlaceholderPanel, new() =>
+        Register<TView>(() => PlaceholderView.Build<TView>(popup));
 }

@@ -3,6 +3,6 @@ using Game.App;
 namespace Game.Meta;
 
 /// <summary>The panel of <see cref="GamePartyCreateState"/>.</summary>
-public sealed class GamePartyCreateView : GameBaseView
+public sealed class GamePartyCreateView : PlaceholderPanel
 {
 }

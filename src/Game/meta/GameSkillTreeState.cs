@@ -5,4 +5,8 @@ namespace Game.Meta;
 /// <summary>A hero's skill tree popup.</summary>
 public sealed class GameSkillTreeState : PlaceholderState<GameSkillTreeView>
 {
+    protected override void AddExits(GameSkillTreeView view)
+    {
+        view.AddExit("Back", CloseSelf);
+    }
 }

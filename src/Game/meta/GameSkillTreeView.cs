@@ -3,6 +3,6 @@ using Game.App;
 namespace Game.Meta;
 
 /// <summary>The panel of <see cref="GameSkillTreeState"/>.</summary>
-public sealed class GameSkillTreeView : GameBaseView
+public sealed class GameSkillTreeView : PlaceholderPanel
 {
 }

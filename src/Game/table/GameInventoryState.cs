@@ -6,4 +6,9 @@ namespace Game.Table;
 public sealed class GameInventoryState : PlaceholderState<GameInventoryView>
 {
     public override void OnAndroidBackButton() => App?.Close();
+
+    protected override void AddExits(GameInventoryView view)
+    {
+        view.AddExit("Back", CloseSelf);
+    }
 }

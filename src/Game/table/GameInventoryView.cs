@@ -3,6 +3,6 @@ using Game.App;
 namespace Game.Table;
 
 /// <summary>The panel of <see cref="GameInventoryState"/>.</summary>
-public sealed class GameInventoryView : GameBaseView
+public sealed class GameInventoryView : PlaceholderPanel
 {
 }

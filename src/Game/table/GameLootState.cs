@@ -5,4 +5,8 @@ namespace Game.Table;
 /// <summary>The loot popup after a fight.</summary>
 public sealed class GameLootState : PlaceholderState<GameLootView>
 {
+    protected override void AddExits(GameLootView view)
+    {
+        view.AddExit("Back", CloseSelf);
+    }
 }

@@ -3,6 +3,6 @@ using Game.App;
 namespace Game.Table;
 
 /// <summary>The panel of <see cref="GameLootState"/>.</summary>
-public sealed class GameLootView : GameBaseView
+public sealed class GameLootView : PlaceholderPanel
 {
 }

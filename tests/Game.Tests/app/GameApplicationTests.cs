@@ -61,6 +61,66 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
+    public void The_main_menu_waits_for_the_logo_sequence()
+    {
+        using var run = new HeadlessRun();
+        var app = Boot(run);
+        var logo = app.logosView!;
+        run.RunFrame();
+        Assert.True(logo.SceneObject.ActiveInHierarchy);
+        Assert.True(app.rtCamera!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, logo.pixelateMaterial!.GetFloat(LogosView.PixelateProperty));
+        // A slow game clock stretches the logo past the five real seconds.
+        Engine.Timing.Time.TimeScale = 0.25f;
+        var logoEnds = logo.SequenceDuration / 0.25;
+        Assert.True(logoEnds > GameApplication.BootRealtimeWait);
+        run.RunSeconds(logoEnds - 0.2);
+        Assert.Null(app.CurrentState);
+        Assert.True(logo.pixelateMaterial.GetFloat(LogosView.PixelateProperty) > 200f);
+        Assert.True(run.RunUntil(() => app.IsBootComplete, 60));
+        Assert.True(logo.IsSequenceFinished);
+        Assert.Equal(LogosView.PixelateTarget, logo.pixelateMaterial.GetFloat(LogosView.PixelateProperty));
+        Assert.All(logo.subLogos, static t => Assert.Equal(1f, t.Color.A));
+        run.RunFrame();
+        Assert.True(logo.IsDestroyed);
+        Assert.False(app.rtCamera.SceneObject.ActiveInHierarchy);
+        Assert.IsType<GameMainMenuState>(app.CurrentState);
+    }
+
+    [Fact]
+    public void Background_blur_animates_and_a_new_call_replaces_the_running_one()
+    {
+        using var run = new HeadlessRun();
+        var app = Boot(run);
+        var volume = app.optionsGlobalVolume!;
+        GameApplication.AnimateBlur(true, 0.3f);
+        run.RunSeconds(0.1);
+        Assert.InRange(volume.BlurRadius, 0.1f, 1.49f);
+        GameApplication.AnimateBlur(false, 0.3f);
+        run.RunSeconds(0.35);
+        Assert.Equal(0f, volume.BlurRadius);
+        GameApplication.AnimateBlur(true, 0f);
+        Assert.Equal(OptionsGlobalVolume.BackgroundBlurRadius, volume.BlurRadius);
+    }
+
+    [Fact]
+    public void Teardown_of_the_root_kills_its_tweens_but_a_removed_duplicate_kills_none()
+    {
+        using var run = new HeadlessRun();
+        var app = Boot(run);
+        run.RunFrame();
+        var probe = 0f;
+        var tween = Engine.Tweens.Tween.To(() => probe, v => probe = v, 1f, 60f);
+        Scene.ReloadFirstScene();
+        run.RunFrames(2);
+        Assert.True(tween.IsActive);
+        SceneObject.Destroy(app.SceneObject);
+        run.RunFrame();
+        Assert.False(tween.IsActive);
+        Assert.Null(GameApplication.Instance);
+    }
+
+    [Fact]
     public void Nothing_is_current_while_the_boot_waits()
     {
         using var run = new HeadlessRun();
@@ -228,7 +288,7 @@ public sealed class GameApplicationTests
         Assert.True(app.optionsRenderFeatureToggler.crtEffectFeature.feature!.Enabled);
         Assert.False(app.optionsRenderFeatureToggler.universalBlurFeature.isEnabled);
         Assert.Equal(-100f, app.optionsGlobalVolume!.Saturation);
-        Assert.Equal(1.2f, app.OverlayScale);
+        Assert.Equal(1.2f, app.canvasOverlay!.ScaleFactor);
         Assert.Equal(30, Screen.TargetFrameRate);
     }
 

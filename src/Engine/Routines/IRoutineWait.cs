@@ -1,0 +1,8 @@
+namespace Engine.Routines;
+
+/// <summary>Anything a routine can yield to wait on: it resumes once <see cref="KeepWaiting"/> turns false
+/// (checked once per frame).</summary>
+public interface IRoutineWait
+{
+    bool KeepWaiting { get; }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Engine.Tweens;
+
+public abstract partial class Tween
+{
+    /// <summary>The ease of a value tween that sets none. Sequences, shakes, punches and delayed calls
+    /// run linearly unless set otherwise.</summary>
+    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Top-level tweens alive now (a sequence counts once).</summary>
+    public static int ActiveCount => TweenRunner.LiveCount;
+
+    /// <summary>Pre-sizes the tween storage, so the first busy scenes do not grow it. It still grows, with a
+    /// log line, when more tweens than that are alive.</summary>
+    public static void SetCapacity(int tweens, int sequences) => TweenRunner.SetCapacity(tweens, sequences);
+
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Started(new FloatTweener(getter, setter, end, duration));
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Started(new Vector2Tweener(getter, setter, end, duration));
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Started(new Vector3Tweener(getter, setter, end, duration));
+
+    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
+        Started(new Vector4Tweener(getter, setter, end, duration));
+
+    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Started(new QuaternionTweener(getter, setter, end, duration));
+
+    /// <summary>A tween of any value type blended by <paramref name="lerp"/> (a colour, say).</summary>
+    public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+        where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(lerp);
+        return Started(new LerpTweener<T>(getter, setter, end, duration, lerp));
+    }
+
+    /// <summary>Shakes a vector around its value at the start and returns to it.</summary>
+    /// <param name="strength">Largest offset on each axis.</param>
+    /// <param name="vibrato">Vibrations per second.</param>
+    /// <param name="randomness">Degrees (0 to 180) each new direction may turn from straight back.</param>
+    /// <param name="snapping">Rounds the offsets to whole units.</param>
+    /// <param name="fadeOut">Shrinks the offsets towards the end.</param>
+    /// <param name="fullRandomness">Every direction anywhere, ignoring <paramref name="randomness"/>.</param>
+    public static Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true, bool fullRandomness = false) =>
+        Started(new ShakeTween(getter, setter, duration, strength, vibrato, randomness, snapping, fadeOut, fullRandomness, Random.Shared));
+
+    /// <summary>Punches a vector by <paramref name="punch"/> and lets it swing back to its start value.</summary>
+    /// <param name="vibrato">Half-swings per second (at least one in all).</param>
+    /// <param name="elasticity">0 to 1: how far it swings past the start on the way back.</param>
+    public static Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        Started(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
+
+    /// <summary>An empty sequence to build with Append, Join, Insert and the callbacks.</summary>
+    public static Sequence Sequence() => Started(new Sequence());
+
+    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of scaled time, or of unscaled
+    /// time with <paramref name="ignoreTimeScale"/>.</summary>
+    public static Tween DelayedCall(float seconds, TweenCallback callback, bool ignoreTimeScale = false)
+    {
+        var call = Started(new DelayedCall(seconds, callback));
+        call.Unscaled = ignoreTimeScale;
+        return call;
+    }
+
+    /// <summary>Kills every top-level tween whose target or id is <paramref name="target"/>; returns how many.</summary>
+    public static int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TweenRunner.ForEach(target, complete ? KillCompletingAction : KillAction);
+    }
+
+    /// <summary>Kills every tween; returns how many top-level tweens (a sequence counts once) were killed.</summary>
+    public static int KillAll(bool complete = false) => TweenRunner.ForEach(null, complete ? KillCompletingAction : KillAction);
+
+    /// <summary>Sends every top-level tween of <paramref name="target"/> (target or id) to its end; returns how many matched.</summary>
+    public static int Complete(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TweenRunner.ForEach(target, CompleteAction);
+    }
+
+    /// <summary>True while some live tween has <paramref name="target"/> as its target or id.</summary>
+    public static bool IsTweening(object target) => TweenRunner.ForEach(target, NoAction) > 0;
+
+    private static readonly Action<Tween> KillAction = static t => t.Kill();
+    private static readonly Action<Tween> KillCompletingAction = static t => t.Kill(complete: true);
+    private static readonly Action<Tween> CompleteAction = static t => t.Complete();
+    private static readonly Action<Tween> NoAction = static _ => { };
+
+    private static T Started<T>(T tween) where T : Tween
+    {
+        TweenRunner.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Timing;
+
+namespace Game.Combat;
+
+/// <summary>
+/// Decides a throw before it is seen: steps the dice's physics world by hand for up to
+/// <see cref="recordingFrameLength"/> steps inside one frame, recording every die's pose, then replays
+/// the poses over later frames with the dice's physics off. Stepping stops once every die sleeps; the
+/// remaining frames repeat the resting poses, which is what further steps would have recorded.
+/// </summary>
+public sealed class AnimationRecorder : Component
+{
+    /// <summary>A playback never ends before this frame, so even a quick throw is seen tumbling.</summary>
+    public const int MinimumPlaybackFrame = 100;
+
+    /// <summary>Physics steps recorded, and the most frames played.</summary>
+    public int recordingFrameLength = 500;
+
+    /// <summary>Playback speed: each frame lasts the fixed step divided by it.</summary>
+    public float _animationSpeed = 1f;
+
+    public readonly List<SceneObject> objectsToRecord = new();
+
+    public readonly List<RecordingData> recordingDataList = new();
+
+    public DiceManager? _diceManager;
+
+    private bool _playing;
+    private int _frame;
+    private float _wait;
+    private int _generation;
+
+    /// <summary>Raised once when a playback ends by itself (not when it is stopped).</summary>
+    public event Action? OnAnimationCompleted;
+
+    public bool IsPlaying => _playing;
+
+    /// <summary>The frame a playback of the current recording ends on: the first after
+    /// <see cref="MinimumPlaybackFrame"/> in which every die is at rest, else the last.</summary>
+    public int PlaybackEndFrame { get; private set; }
+
+    /// <summary>Steps simulated by the latest recording (the rest were filled in).</summary>
+    public int SimulatedSteps { get; private set; }
+
+    public void SetAnimaitonSpeed(float speed) => _animationSpeed = speed <= 0f ? 0.1f : speed;
+
+    /// <summary>True when the body moves slower than the at-rest thresholds.</summary>
+    public static bool CheckObjectHasStopped(Rigidbody rb) =>
+        rb.Velocity.LengthSquared() < 0.05f && rb.AngularVelocity.LengthSquared() < 0.05f;
+
+    /// <summary>Records a throw of <paramref name="targets"/> (die objects with rigid bodies) at once.</summary>
+    public void StartSimulation(List<SceneObject> targets)
+    {
+        StopPlayback();
+        recordingDataList.Clear();
+        objectsToRecord.Clear();
+        objectsToRecord.AddRange(targets);
+        _diceManager ??= GetComponent<DiceManager>();
+        foreach (var target in objectsToRecord)
+        {
+            var rb = target.GetComponent<Rigidbody>();
+            if (rb is null) throw new InvalidOperationException($"{target.Name} has no rigid body to record");
+            rb.MaxAngularVelocity = 1000f;
+            recordingDataList.Add(new RecordingData(rb, target.Transform.Position, target.Transform.Rotation, new List<RecordedFrame>(recordingFrameLength)));
+        }
+        Record();
+    }
+
+    private void Record()
+    {
+        SimulatedSteps = 0;
+        PlaybackEndFrame = 0;
+        if (recordingDataList.Count == 0) return;
+        var world = recordingDataList[0].rb.World;
+        if (world is null)
+        {
+            Log.Error("[AnimationRecorder] the dice are in no physics world; nothing recorded");
+            return;
+        }
+        var wasAutomatic = world.AutoSimulate;
+        world.AutoSimulate = false;
+        var dt = Time.FixedDeltaTime;
+        var push = 1.2f * world.Gravity;
+        try
+        {
+            for (var step = 0; step < recordingFrameLength; step++)
+            {
+                var allResting = true;
+                for (var k = 0; k < recordingDataList.Count; k++)
+                {
+                    var rb = recordingDataList[k].rb;
+                    // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
+                    var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
+                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass);
+                    recordingDataList[k].recordedAnimation.Add(new RecordedFrame(rb.Transform.Position, rb.Transform.Rotation, ShellOf(k)?.isColliding ?? false, resting));
+                    allResting &= resting;
+                }
+                if (allResting)
+                {
+                    FillRestingFrames(step + 1);
+                    break;
+                }
+                world.Simulate(dt);
+                SimulatedSteps++;
+            }
+        }
+        finally { world.AutoSimulate = wasAutomatic; }
+        PlaybackEndFrame = FindEndFrame();
+    }
+
+    private void FillRestingFrames(int from)
+    {
+        foreach (var data in recordingDataList)
+        {
+            var frames = data.recordedAnimation;
+            var last = frames[^1] with { isColliding = false, isNotMoving = true };
+            for (var i = from; i < recordingFrameLength; i++) frames.Add(last);
+        }
+    }
+
+    private int FindEndFrame()
+    {
+        var count = FrameCount;
+        for (var i = MinimumPlaybackFrame + 1; i < count; i++)
+            if (AllStoppedAt(i)) return i;
+        return Math.Max(0, count - 1);
+    }
+
+    private int FrameCount
+    {
+        get
+        {
+            var count = recordingFrameLength;
+            foreach (var d in recordingDataList) count = Math.Min(count, d.recordedAnimation.Count);
+            return recordingDataList.Count == 0 ? 0 : count;
+        }
+    }
+
+    private bool AllStoppedAt(int frame)
+    {
+        for (var k = 0; k < recordingDataList.Count; k++)
+        {
+            if (objectsToRecord[k].IsDestroyed) continue;
+            if (!recordingDataList[k].recordedAnimation[frame].isNotMoving) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Turns every recorded rotation of recording <paramref name="index"/> by
+    /// <paramref name="correction"/> within the die's own frame.</summary>
+    public void ApplyCorrection(int index, Quaternion correction)
+    {
+        var frames = recordingDataList[index].recordedAnimation;
+        for (var i = 0; i < frames.Count; i++)
+            frames[i] = frames[i] with { rotation = Quaternion.Normalize(frames[i].rotation * correction) };
+    }
+
+    /// <summary>Puts every die in the pose the playback will end on, so faces are read where they will be seen.</summary>
+    public void PoseAtPlaybackEnd()
+    {
+        if (FrameCount == 0) return;
+        for (var k = 0; k < recordingDataList.Count; k++)
+            if (!objectsToRecord[k].IsDestroyed) SetPose(objectsToRecord[k].Transform, recordingDataList[k].recordedAnimation[PlaybackEndFrame]);
+    }
+
+    public void PlayRecording()
+    {
+        if (_playing || FrameCount == 0) return;
+        DisablePhysics();
+        ResetToInitialState();
+        _playing = true;
+        _frame = 0;
+        _wait = 0f;
+        ShowFrame(0);
+    }
+
+    public void StopPlayback()
+    {
+        if (!_playing) return;
+        _playing = false;
+        _generation++;
+    }
+
+    public void StopRecording()
+    {
+        recordingDataList.Clear();
+        objectsToRecord.Clear();
+        PlaybackEndFrame = 0;
+    }
+
+    public void ResetToInitialState()
+    {
+        for (var k = 0; k < recordingDataList.Count; k++)
+        {
+            if (objectsToRecord[k].IsDestroyed) continue;
+            var d = recordingDataList[k];
+            objectsToRecord[k].Transform.SetPositionAndRotation(d.initialPosition, d.initialRotation);
+        }
+    }
+
+    public void EnablePhysics()
+    {
+        foreach (var d in recordingDataList)
+        {
+            if (d.rb.IsDestroyed) continue;
+            d.rb.UseGravity = true;
+            d.rb.IsKinematic = false;
+        }
+    }
+
+    public void DisablePhysics()
+    {
+        foreach (var d in recordingDataList)
+        {
+            if (d.rb.IsDestroyed) continue;
+            d.rb.UseGravity = false;
+            d.rb.IsKinematic = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_playing) return;
+        _wait += Time.DeltaTime;
+        var frameTime = Time.FixedDeltaTime / _animationSpeed;
+        var count = FrameCount;
+        while (_playing && _wait >= frameTime - 1e-6f)
+        {
+            _wait -= frameTime;
+            _frame++;
+            if (_frame >= count || ShowFrame(_frame))
+            {
+                Complete();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Shows frame <paramref name="frame"/>; true when the playback may end on it.</summary>
+    private bool ShowFrame(int frame)
+    {
+        var stop = frame > MinimumPlaybackFrame;
+        for (var k = 0; k < recordingDataList.Count; k++)
+        {
+            var obj = objectsToRecord[k];
+            if (obj.IsDestroyed) continue;
+            var f = recordingDataList[k].recordedAnimation[frame];
+            SetPose(obj.Transform, f);
+            if (f.isColliding) ShellOf(k)?.PlayCollisionSound();
+            stop &= f.isNotMoving;
+        }
+        return stop;
+    }
+
+    private static void SetPose(Transform t, RecordedFrame f)
+    {
+        // Held dice replay their own pose; leaving it untouched keeps them exactly in place.
+        if (t.Position != f.position) t.Position = f.position;
+        if (t.Rotation != f.rotation) t.Rotation = f.rotation;
+    }
+
+    private void Complete()
+    {
+        var generation = _generation;
+        try { OnAnimationCompleted?.Invoke(); }
+        catch (Exception e) { Log.Error($"[AnimationRecorder] a completion handler failed: {e}"); }
+        // A handler may already have started the next throw.
+        if (generation != _generation) return;
+        StopRecording();
+        _playing = false;
+        _generation++;
+    }
+
+    private DiceShell? ShellOf(int k)
+    {
+        var list = _diceManager?.diceDataList;
+        return list is not null && k < list.Count ? list[k].diceUI : null;
+    }
+
+    /// <summary>One recorded step of one die.</summary>
+    public readonly record struct RecordedFrame(Vector3 position, Quaternion rotation, bool isColliding, bool isNotMoving);
+
+    /// <summary>The recording of one die: its body, its pose before the throw and its frames.</summary>
+    public sealed record RecordingData(Rigidbody rb, Vector3 initialPosition, Quaternion initialRotation, List<RecordedFrame> recordedAnimation);
+}

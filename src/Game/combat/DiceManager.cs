@@ -1,0 +1,431 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Logging;
+using Engine.Physics;
+using Engine.Rendering.Meshes;
+using Engine.Resources;
+using Engine.Scenes;
+
+namespace Game.Combat;
+
+/// <summary>
+/// Makes and reuses one die object per requested die, throws them, has the recorder simulate the whole
+/// throw at once, turns every recorded pose so the chosen face lands on top, and plays the recording
+/// back. Also adds extra dice to a throw on the tray, resets between turns and reports completion.
+/// </summary>
+public sealed class DiceManager : Component
+{
+    /// <summary>Achievement action codes reported by a throw.</summary>
+    public const int RollDice6sAction = 10, RollDice1sAction = 11;
+
+    private readonly Dictionary<Template, int> _templateFaces = new();
+    private readonly List<SceneObject> _throwObjects = new();
+    private readonly Dictionary<SceneObject, int> _rememberedFaces = new();
+    private Action? _pendingCompletion;
+    private bool _throwPending;
+
+    /// <summary>Where new dice appear (the active tray's dice spot).</summary>
+    public Transform? spawnTransform;
+
+    /// <summary>Raised with the total as soon as a full throw is decided.</summary>
+    public event Action<int>? onRollInstant;
+
+    /// <summary>Raised with the last total whenever a playback completes.</summary>
+    public event Action<int>? onRoll;
+
+    /// <summary>The die objects to copy; the first whose face logic has n markers serves an n-sided die.</summary>
+    public List<Template> diceTemplates = new();
+
+    public readonly List<DiceSetup> diceSetup = new();
+
+    public AudioClip? diceShake;
+
+    public AnimationRecorder? animRecorder;
+
+    public readonly List<DiceData> diceDataList = new();
+
+    public readonly List<SceneObject> instantiatedDice = new();
+
+    public int lastResult;
+
+    /// <summary>Raised after every completed playback of a throw started here.</summary>
+    public static event Action rollComplete = static () => { };
+
+    /// <summary>Achievement progress a throw earned: (action code, amount).</summary>
+    public static event Action<int, int>? AchievementActionReported;
+
+    /// <summary>Drops every outside subscriber between engine runs.</summary>
+    public static void ResetStatics()
+    {
+        rollComplete = static () => { };
+        AchievementActionReported = null;
+    }
+
+    protected override void Awake() => animRecorder ??= GetComponent<AnimationRecorder>();
+
+    protected override void OnEnable()
+    {
+        if (FindRecorder() is { } recorder) recorder.OnAnimationCompleted += OnPlaybackCompleted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (animRecorder is { } recorder) recorder.OnAnimationCompleted -= OnPlaybackCompleted;
+    }
+
+    public bool IsDiceRolling() => animRecorder is { IsPlaying: true };
+
+    /// <summary>Throws every die and runs <paramref name="onComplete"/> once this throw's playback ends.
+    /// A throw that is stopped first (reset, or replaced by another) drops its callback.</summary>
+    public int Roll(Action? onComplete)
+    {
+        FindRecorder();
+        _pendingCompletion = onComplete;
+        _throwPending = true;
+        return Roll();
+    }
+
+    /// <summary>Throws every die of <see cref="diceSetup"/>; returns the total of the faces shown.</summary>
+    public int Roll()
+    {
+        var recorder = FindRecorder();
+        GenerateDice();
+        if (recorder is null || diceDataList.Count == 0)
+        {
+            // Nothing to play: finish now rather than leave the turn waiting forever.
+            Log.Warning("[DiceManager] a throw without dice completes at once");
+            lastResult = 0;
+            onRollInstant?.Invoke(0);
+            FinishThrow();
+            return 0;
+        }
+        Simulate(recorder);
+        for (var k = 0; k < diceDataList.Count; k++)
+        {
+            var d = diceDataList[k];
+            int wanted;
+            if (!d._setup.simulate) wanted = d.diceLogic.defaultFaceResult;
+            else if (d._setup.result > 0) wanted = d._setup.result - 1;
+            else wanted = Random.Shared.Next(0, d._setup.faces);
+            recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(wanted));
+        }
+        recorder.PlayRecording();
+
+        var total = 0;
+        var ones = 0;
+        var sixes = 0;
+        foreach (var d in diceDataList)
+        {
+            var shown = d.diceLogic.Result;
+            total += shown;
+            if (shown == 1) ones++;
+            if (shown == 6 && d.diceLogic.Faces() == 6) sixes++;
+        }
+        if (ones >= 2) AchievementActionReported?.Invoke(RollDice1sAction, 1);
+        if (sixes >= 2) AchievementActionReported?.Invoke(RollDice6sAction, 1);
+        lastResult = total;
+        onRollInstant?.Invoke(total);
+        return total;
+    }
+
+    /// <summary>Adds <paramref name="amount"/> dice of <paramref name="number"/> faces to the throw on the
+    /// tray: thrown dice bounce again keeping their faces, held dice stay, new dice get random faces.</summary>
+    public void RollIncremental(int number, int amount, Action? onComplete)
+    {
+        var recorder = FindRecorder();
+        _rememberedFaces.Clear();
+        foreach (var d in diceDataList)
+            if (d._setup.simulate) _rememberedFaces[d.diceObject] = Math.Max(0, d.diceLogic.alteredFaceResult);
+        var firstNew = diceSetup.Count;
+        for (var i = 0; i < amount; i++) diceSetup.Add(new DiceSetup(number));
+        GenerateDice();
+        if (recorder is null || diceDataList.Count == 0)
+        {
+            _pendingCompletion = onComplete;
+            _throwPending = true;
+            FinishThrow();
+            return;
+        }
+        Simulate(recorder);
+        for (var k = 0; k < diceDataList.Count; k++)
+        {
+            var d = diceDataList[k];
+            if (k >= firstNew) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(Random.Shared.Next(0, d._setup.faces)));
+            else if (_rememberedFaces.TryGetValue(d.diceObject, out var face)) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(face));
+        }
+        _rememberedFaces.Clear();
+        _pendingCompletion = onComplete;
+        _throwPending = true;
+        recorder.PlayRecording();
+    }
+
+    /// <summary>Records the generated dice and reads each die's face where the playback will end. A
+    /// recording in which a thrown die ends propped on another die (not lying on the tray, so its face
+    /// would be ambiguous to the eye) is thrown again, a few times at most.</summary>
+    private void Simulate(AnimationRecorder recorder)
+    {
+        _throwObjects.Clear();
+        foreach (var d in diceDataList) _throwObjects.Add(d.diceObject);
+        for (var attempt = 0; ; attempt++)
+        {
+            recorder.StartSimulation(_throwObjects);
+            recorder.PoseAtPlaybackEnd();
+            if (attempt >= MaxRethrows || AllThrownDiceLieOnTray()) break;
+            recorder.ResetToInitialState();
+            foreach (var d in diceDataList)
+            {
+                if (!d._setup.simulate) continue;
+                var fresh = SetInitialState();
+                d.rb.Velocity = fresh.force;
+                d.rb.AngularVelocity = fresh.torque;
+            }
+        }
+        _throwObjects.Clear();
+        foreach (var d in diceDataList) d.diceLogic.FindFaceResult();
+        recorder.ResetToInitialState();
+    }
+
+    private const int MaxRethrows = 4;
+
+    /// <summary>How far from the tray's floor a die's lowest corner may be and still lie on it.</summary>
+    private const float OnTrayTolerance = 0.01f;
+
+    private bool AllThrownDiceLieOnTray()
+    {
+        var tray = spawnTransform?.SceneObject.GetComponentInParent<DiceTray>();
+        if (tray is null) return true;
+        var floor = tray.Transform.Position.Y;
+        foreach (var d in diceDataList)
+        {
+            if (!d._setup.simulate || !DieSolids.TryGet(d.diceLogic.Faces(), out var solid)) continue;
+            var t = d.diceObject.Transform;
+            var low = float.PositiveInfinity;
+            foreach (var v in solid.Vertices) low = MathF.Min(low, Vector3.Transform(v, t.Rotation).Y);
+            if (MathF.Abs(t.Position.Y + low - floor) > OnTrayTolerance) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Builds or reuses one die per setup and starts the thrown ones moving.</summary>
+    public void GenerateDice()
+    {
+        diceDataList.Clear();
+        for (var i = 0; i < diceSetup.Count; i++)
+        {
+            var setup = diceSetup[i];
+            var reused = i < instantiatedDice.Count;
+            InitialState start = default;
+            SceneObject obj;
+            if (reused) obj = instantiatedDice[i];
+            else
+            {
+                var template = TemplateFor(setup.faces);
+                if (template is null)
+                {
+                    Log.Error($"[DiceManager] no die template with {setup.faces} faces; the throw goes on without the dice from {i} on");
+                    // Keep every list index-aligned with the dice that exist.
+                    diceSetup.RemoveRange(i, diceSetup.Count - i);
+                    break;
+                }
+                start = FreeStart(setup.faces);
+                obj = template.Instantiate(spawnTransform ?? Transform);
+                obj.Name = template.Name + " (" + i + ")";
+                obj.Transform.SetPositionAndRotation(start.position, start.rotation);
+                obj.SetActive(true);
+                instantiatedDice.Add(obj);
+            }
+            var logic = obj.GetComponentInChildren<Dice>(includeInactive: true)!;
+            var shell = obj.GetComponent<DiceShell>()!;
+            var rb = obj.GetComponent<Rigidbody>()!;
+            rb.MaxAngularVelocity = 1000f;
+            diceDataList.Add(new DiceData(setup, obj, rb, logic, shell));
+            if (setup.simulate)
+            {
+                logic.Reset();
+                shell.Reset();
+                rb.FreezeRotation = false;
+                rb.IsKinematic = false;
+                rb.UseGravity = true;
+                if (reused)
+                {
+                    rb.AddImpulse(new Vector3(0, Random.Shared.Next(2, 5), 0));
+                    rb.AddTorqueImpulse(new Vector3(Random.Shared.Next(-5, 5), Random.Shared.Next(-5, 5), Random.Shared.Next(-5, 5)));
+                }
+                else
+                {
+                    rb.Velocity = start.force;
+                    rb.AngularVelocity += start.torque;
+                }
+            }
+            else
+            {
+                rb.IsKinematic = true;
+                rb.UseGravity = false;
+            }
+        }
+    }
+
+    /// <summary>A fresh start for a new die: near the spawn point, any rotation, thrown across the tray.</summary>
+    public InitialState SetInitialState()
+    {
+        var spawn = spawnTransform?.Position ?? Transform.Position;
+        var r = Random.Shared;
+        var position = spawn + new Vector3(Range(r, -1f, 1f), Range(r, -1f, 1f), Range(r, -1f, 1f));
+        var rotation = MathUtil.FromEulerDegrees(new Vector3(r.Next(0, 360), r.Next(0, 360), r.Next(0, 360)));
+        var force = new Vector3(Range(r, 3f, 5f), -Range(r, 4f, 5f), Range(r, 3f, 5f));
+        var torque = new Vector3(Range(r, 4f, 5f), Range(r, 4f, 5f), Range(r, 4f, 5f));
+        return new InitialState(position, rotation, force, torque);
+    }
+
+    /// <summary>A drawn start that does not put the new die inside one already placed: dice that begin
+    /// interpenetrating burst apart and pile up. A crowded spot widens the search.</summary>
+    private InitialState FreeStart(int faces)
+    {
+        var radius = DieSolids.TryGet(faces, out var solid) ? solid.Circumradius : 0.8f;
+        var start = SetInitialState();
+        var spawn = spawnTransform?.Position ?? Transform.Position;
+        for (var attempt = 1; attempt < 40 && Crowded(start.position, radius); attempt++)
+        {
+            start = SetInitialState();
+            var spread = 1f + attempt / 10 * 0.5f;
+            start = start with { position = spawn + (start.position - spawn) * new Vector3(spread, 1f, spread) };
+        }
+        return start;
+    }
+
+    private bool Crowded(Vector3 position, float radius)
+    {
+        foreach (var obj in instantiatedDice)
+        {
+            var other = obj.GetComponentInChildren<Dice>(includeInactive: true);
+            var otherRadius = other is not null && DieSolids.TryGet(other.Faces(), out var s) ? s.Circumradius : 0.8f;
+            if (Vector3.Distance(obj.Transform.Position, position) < radius + otherRadius) return true;
+        }
+        return false;
+    }
+
+    private static float Range(Random r, float min, float max) => min + (max - min) * r.NextSingle();
+
+    /// <summary>Puts the last recorded dice back where they started, then removes every die.</summary>
+    public void Reset()
+    {
+        FindRecorder()?.ResetToInitialState();
+        RemoveAllDice();
+    }
+
+    public void RemoveAllDice()
+    {
+        StopThrow();
+        foreach (var obj in instantiatedDice) SceneObject.Destroy(obj);
+        instantiatedDice.Clear();
+        diceDataList.Clear();
+        diceSetup.Clear();
+    }
+
+    /// <summary>Removes the dice with <paramref name="number"/> faces (at most <paramref name="amount"/>,
+    /// every one when negative).</summary>
+    public void RemoveDice(int number, int amount)
+    {
+        StopThrow();
+        var removed = 0;
+        for (var i = diceSetup.Count - 1; i >= 0 && (amount < 0 || removed < amount); i--)
+        {
+            if (diceSetup[i].faces != number) continue;
+            if (i < instantiatedDice.Count)
+            {
+                SceneObject.Destroy(instantiatedDice[i]);
+                instantiatedDice.RemoveAt(i);
+            }
+            if (i < diceDataList.Count) diceDataList.RemoveAt(i);
+            diceSetup.RemoveAt(i);
+            removed++;
+        }
+    }
+
+    /// <summary>Appends <paramref name="amount"/> thrown dice of <paramref name="number"/> faces; with
+    /// <paramref name="reset"/> every die there is goes first.</summary>
+    public List<DiceSetup> AddDice(int number, int amount, bool reset)
+    {
+        if (reset)
+        {
+            StopThrow();
+            foreach (var obj in instantiatedDice) SceneObject.Destroy(obj);
+            instantiatedDice.Clear();
+            diceDataList.Clear();
+            diceSetup.Clear();
+            FindRecorder()?.StopRecording();
+        }
+        var added = new List<DiceSetup>(Math.Max(0, amount));
+        for (var i = 0; i < amount; i++) added.Add(new DiceSetup(number));
+        diceSetup.AddRange(added);
+        return added;
+    }
+
+    public List<Dice> PauseDice(int number, int amount) => SetHeld(number, amount, held: true);
+
+    public List<Dice> UnpauseDice(int number, int amount) => SetHeld(number, amount, held: false);
+
+    private List<Dice> SetHeld(int number, int amount, bool held)
+    {
+        var result = new List<Dice>();
+        foreach (var d in diceDataList)
+        {
+            if (amount >= 0 && result.Count >= amount) break;
+            if (d._setup.faces != number) continue;
+            d.rb.IsKinematic = held;
+            d.rb.UseGravity = !held;
+            d._setup.simulate = !held;
+            result.Add(d.diceLogic);
+        }
+        return result;
+    }
+
+    private Template? TemplateFor(int faces)
+    {
+        foreach (var template in diceTemplates)
+        {
+            if (!_templateFaces.TryGetValue(template, out var n))
+            {
+                var probe = template.Instantiate(Transform);
+                n = probe.GetComponentInChildren<Dice>(includeInactive: true)?.Faces() ?? 0;
+                SceneObject.Destroy(probe);
+                _templateFaces[template] = n;
+            }
+            if (n == faces) return template;
+        }
+        return null;
+    }
+
+    private AnimationRecorder? FindRecorder()
+    {
+        if (animRecorder is null)
+        {
+            animRecorder = GetComponent<AnimationRecorder>();
+            if (animRecorder is not null && IsActiveAndEnabled) animRecorder.OnAnimationCompleted += OnPlaybackCompleted;
+        }
+        return animRecorder;
+    }
+
+    private void StopThrow()
+    {
+        animRecorder?.StopPlayback();
+        _pendingCompletion = null;
+        _throwPending = false;
+    }
+
+    private void OnPlaybackCompleted()
+    {
+        onRoll?.Invoke(lastResult);
+        FinishThrow();
+    }
+
+    private void FinishThrow()
+    {
+        if (!_throwPending) return;
+        _throwPending = false;
+        var callback = _pendingCompletion;
+        _pendingCompletion = null;
+        callback?.Invoke();
+        rollComplete();
+    }
+}

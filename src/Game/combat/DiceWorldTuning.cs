@@ -1,0 +1,29 @@
+using Engine.Physics;
+
+namespace Game.Combat;
+
+/// <summary>
+/// Settings of the dice tray's world and of every die body, chosen so a whole throw is simulated inside
+/// one frame: few solver iterations (dice need no stiff stacks), and dice that settle and fall asleep
+/// quickly, since recording stops once every die sleeps.
+/// </summary>
+public static class DiceWorldTuning
+{
+    public static void Apply(PhysicsWorld world)
+    {
+        world.SolverIterations = (4, 2);
+        world.SubstepCount = 1;
+        world.AllowSleep = true;
+    }
+
+    public static void Apply(Rigidbody die)
+    {
+        die.Mass = 1f;
+        die.Friction = 0.6f;
+        die.Restitution = 0.25f;
+        die.Damping = (0.01f, 0.03f);
+        die.SleepThreshold = (0.2f, 0.2f);
+        die.SleepTime = 0.2f;
+        die.MaxAngularVelocity = 1000f;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Storage;
+
+namespace Game.Save;
+
+/// <summary>
+/// The key material of save files: a random 16-byte profile salt kept in "crypto.salt" beside the slot
+/// folders and in the cloud under "crypto_salt", and the key pair derived from it with the build's pass
+/// phrase. Files written before a profile had a salt open with the fallback pair of the build's fixed salt.
+/// Main thread only. Nothing here ever logs key material.
+/// </summary>
+public static class SaveKeyManager
+{
+    public const string SaltFileName = "crypto.salt";
+    public const string CloudSaltKey = "crypto_salt";
+    public const int Iterations = 10000;
+
+    private static string? _stateFor;
+    private static SaveKeyConfig? _config;
+    private static byte[]? cachedKey;
+    private static byte[]? cachedIv;
+    private static SaveKeyPair? _fallback;
+
+    private static string SaltFilePath => Path.Combine(EnginePaths.PersistentDataPath, SaltFileName);
+
+    /// <summary>
+    /// The profile pair: from "crypto.salt", else from the cloud's salt (copied into the file), else the
+    /// fallback pair until a profile salt exists. Throws when the key settings or the salt cannot be read.
+    /// </summary>
+    public static SaveKeyPair GetEncryptionKeys()
+    {
+        EnsureState();
+        if (cachedKey is not null && cachedIv is not null) return new SaveKeyPair(cachedKey, cachedIv);
+        var salt = ReadLocalSalt() ?? AdoptCloudSalt();
+        if (salt is null) return GetDeterministicFallbackKeys();
+        var pair = Derive(salt);
+        cachedKey = pair.Key;
+        cachedIv = pair.Iv;
+        return pair;
+    }
+
+    /// <summary>The pair of the build's fixed salt. It never changes within a build, so it is derived once.</summary>
+    public static SaveKeyPair GetDeterministicFallbackKeys()
+    {
+        EnsureState();
+        return _fallback ??= Derive(Config().FallbackSalt);
+    }
+
+    /// <summary>
+    /// Gives a fresh profile its own salt before its first manifest save. A profile that already has a
+    /// salt, locally or in the cloud, keeps it; while the cloud holds any slot this device is about to
+    /// receive an existing profile, so no salt is made.
+    /// </summary>
+    public static void InitializeUniqueSaltForNewPlayer()
+    {
+        EnsureState();
+        if (ReadLocalSalt() is not null || AdoptCloudSalt() is not null) return;
+        var cloud = PlatformServices.Cloud;
+        for (var slot = 0; slot < SaveManager.SlotCount; slot++)
+        {
+            if (cloud.GetBytes(SlotCloudCopy.Key(slot, SaveManager.SaveManifestKey)) is { Length: > 0 })
+            {
+                Log.Warning("[SaveKeyManager] Sync migration in progress. Blocking new salt generation.");
+                return;
+            }
+        }
+        var salt = GenerateRandomSalt();
+        AtomicFile.WriteAllBytes(SaltFilePath, salt);
+        cloud.SetBytes(CloudSaltKey, salt);
+        cloud.Synchronize();
+        ClearCachedKeys();
+        Log.Info("[SaveKeyManager] Unique random salt generated for a verified fresh profile.");
+    }
+
+    /// <summary>Backs up a salt made before the cloud copy existed; run after the first successful sync.</summary>
+    public static void SyncExistingLocalSaltToCloud()
+    {
+        EnsureState();
+        var salt = ReadLocalSalt();
+        if (salt is null) return;
+        var cloud = PlatformServices.Cloud;
+        if (cloud.GetBytes(CloudSaltKey) is { Length: > 0 }) return;
+        Log.Info("[SaveKeyManager] Legacy local profile found without cloud backup. Uploading crypto salt now.");
+        cloud.SetBytes(CloudSaltKey, salt);
+        cloud.Synchronize();
+    }
+
+    /// <summary>Forgets the derived pair, so the next request reads the salt again.</summary>
+    public static void ClearCachedKeys()
+    {
+        cachedKey = null;
+        cachedIv = null;
+    }
+
+    /// <summary>Removes the local salt and the derived pair (a change of cloud account), so the next key
+    /// request adopts the cloud's salt.</summary>
+    public static void ForgetLocalSalt()
+    {
+        EnsureState();
+        if (File.Exists(SaltFilePath)) File.Delete(SaltFilePath);
+        ClearCachedKeys();
+    }
+
+    private static SaveKeyPair Derive(byte[] salt)
+    {
+        var bytes = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(Config().PassPhrase), salt, Iterations, HashAlgorithmName.SHA256, 48);
+        return new SaveKeyPair(bytes[..32], bytes[32..]);
+    }
+
+    private static byte[] GenerateRandomSalt() => RandomNumberGenerator.GetBytes(SaveKeyConfig.SaltLength);
+
+    /// <summary>
+    /// The salt file's bytes. A file of another length was not written by this game (the salt is written
+    /// atomically): it is reported, an empty one is set aside, and a good cloud salt replaces it.
+    /// </summary>
+    private static byte[]? ReadLocalSalt()
+    {
+        if (!File.Exists(SaltFilePath)) return null;
+        var salt = File.ReadAllBytes(SaltFilePath);
+        if (salt.Length == SaveKeyConfig.SaltLength) return salt;
+        Log.Error($"[SaveKeyManager] {SaltFileName} holds {salt.Length} bytes instead of {SaveKeyConfig.SaltLength}.");
+        var cloudSalt = PlatformServices.Cloud.GetBytes(CloudSaltKey);
+        if (salt.Length > 0 && cloudSalt is not { Length: SaveKeyConfig.SaltLength }) return salt;
+        Log.Error($"[SaveKeyManager] {SaltFileName} kept as {UnreadableFile.KeepAside(SaltFilePath)}; not used.");
+        return null;
+    }
+
+    /// <summary>Takes the cloud's profile salt into "crypto.salt" when the cloud holds a sound one.</summary>
+    private static byte[]? AdoptCloudSalt()
+    {
+        var salt = PlatformServices.Cloud.GetBytes(CloudSaltKey);
+        if (salt is not { Length: > 0 }) return null;
+        if (salt.Length != SaveKeyConfig.SaltLength)
+        {
+            Log.Error($"[SaveKeyManager] The cloud salt holds {salt.Length} bytes instead of {SaveKeyConfig.SaltLength}; not used.");
+            return null;
+        }
+        AtomicFile.WriteAllBytes(SaltFilePath, salt);
+        ClearCachedKeys();
+        Log.Info("[SaveKeyManager] Profile salt taken from the cloud.");
+        return salt;
+    }
+
+    private static SaveKeyConfig Config() => _config ??= SaveKeyConfig.Load();
+
+    // The state belongs to one data folder; a new one (a test, a tool) starts from nothing.
+    private static void EnsureState()
+    {
+        if (_stateFor == EnginePaths.PersistentDataPath) return;
+        _stateFor = EnginePaths.PersistentDataPath;
+        _config = null;
+        _fallback = null;
+        ClearCachedKeys();
+    }
+}

@@ -1,0 +1,37 @@
+using Engine.Logging;
+using Engine.Platform;
+
+namespace Game.Save;
+
+/// <summary>The cloud copy of the slots: every record file's bytes under "Slot_{slot}_{record}".</summary>
+internal static class SlotCloudCopy
+{
+    public static string Key(int slot, string recordName) => $"Slot_{slot}_{recordName}";
+
+    /// <summary>Stages a record's new bytes; the next cloud sync uploads them.</summary>
+    public static void Stage(int slot, string recordName, byte[] fileBytes)
+    {
+        try { PlatformServices.Cloud.SetBytes(Key(slot, recordName), fileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"[SaveManager] Could not stage {recordName} of slot {slot} for the cloud: {e.Message}");
+        }
+    }
+
+    /// <summary>Blanks a deleted slot: an empty value means "deleted" to every reader. Heroes are found
+    /// among the slot's files and the cloud's own keys, so none is missed.</summary>
+    public static void Blank(int slot, IEnumerable<string> heroRecordNames)
+    {
+        var cloud = PlatformServices.Cloud;
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var record in SaveManager.SlotRecordNames) keys.Add(Key(slot, record));
+        foreach (var hero in heroRecordNames) keys.Add(Key(slot, hero));
+        var heroPrefix = Key(slot, SaveManager.SaveHeroKey(""));
+        foreach (var key in cloud.Keys())
+        {
+            if (key.StartsWith(heroPrefix, StringComparison.Ordinal)) keys.Add(key);
+        }
+        foreach (var key in keys) cloud.SetBytes(key, Array.Empty<byte>());
+        cloud.Synchronize();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Game.Combat;
+
+namespace Game.Tests.Combat;
+
+public sealed class DiceThrowTests : IDisposable
+{
+    private static readonly int[] Types = { 4, 6, 8, 12, 20 };
+    private readonly DiceThrowFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    /// <summary>Every round forces each type onto its next face, so 20 rounds reach every face of every die.</summary>
+    public static TheoryData<int, int> Rounds()
+    {
+        var data = new TheoryData<int, int>();
+        for (var round = 0; round < 40; round += 10) data.Add(round, 10);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rounds))]
+    public void Forced_faces_land_on_top_flat_on_the_tray_without_overlaps(int firstRound, int rounds)
+    {
+        for (var round = firstRound; round < firstRound + rounds; round++)
+        {
+            var dice = new List<(int, int)>();
+            foreach (var n in Types) dice.Add((n, round % n + 1));
+            _f.Manager.Reset();
+            _f.Run.RunFrame();
+            _f.Setups(dice.ToArray());
+            var total = _f.Manager.Roll();
+            _f.PlayOut();
+
+            var list = _f.Manager.diceDataList;
+            Assert.Equal(dice.Count, list.Count);
+            var sum = 0;
+            for (var k = 0; k < list.Count; k++)
+            {
+                var d = list[k];
+                var context = $"round {round}, d{d._setup.faces} forced to {d._setup.result}";
+                Assert.True(d._setup.result == d.diceLogic.Result, context);
+                Assert.True(d._setup.result == DiceThrowFixture.TopValue(d), context + $", shows {DiceThrowFixture.TopValue(d)}");
+                var low = DiceThrowFixture.LowestPoint(d);
+                Assert.True(MathF.Abs(low) <= 0.01f, context + $", lowest point {low}");
+                for (var j = k + 1; j < list.Count; j++)
+                {
+                    var depth = DiceThrowFixture.Penetration(d, list[j]);
+                    Assert.True(depth < 0.02f, context + $" overlaps die {j} by {depth}");
+                }
+                sum += d._setup.result;
+            }
+            Assert.Equal(sum, total);
+        }
+    }
+
+    [Fact]
+    public void Held_dice_stay_exactly_in_place_and_keep_their_faces_through_a_rethrow()
+    {
+        var setups = _f.Setups((6, 3), (6, 5), (6, 2));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        var held = _f.Manager.diceDataList[1].diceObject.Transform;
+        var position = held.Position;
+        var rotation = held.Rotation;
+
+        setups[1].simulate = false;
+        setups[0].result = 6;
+        setups[2].result = 1;
+        var total = _f.Manager.Roll();
+        Assert.True(_f.Manager.IsDiceRolling());
+        while (_f.Manager.IsDiceRolling())
+        {
+            _f.Run.RunFrame();
+            Assert.Equal(position, held.Position);
+            Assert.Equal(rotation, held.Rotation);
+        }
+        Assert.Equal(6 + 5 + 1, total);
+        Assert.Equal(5, _f.Manager.diceDataList[1].diceLogic.Result);
+        Assert.Equal(5, DiceThrowFixture.TopValue(_f.Manager.diceDataList[1]));
+    }
+
+    [Theory]
+    [InlineData(new[] { 6, 6, 2 }, 6, 14, DiceManager.RollDice6sAction)]
+    [InlineData(new[] { 1, 1, 3 }, 6, 5, DiceManager.RollDice1sAction)]
+    [InlineData(new[] { 6, 6 }, 8, 12, 0)]
+    public void A_throw_totals_its_faces_and_reports_pairs_of_ones_and_sixes(int[] results, int faces, int total, int action)
+    {
+        var reported = new List<int>();
+        DiceManager.AchievementActionReported += (a, _) => reported.Add(a);
+        var dice = new (int, int)[results.Length];
+        for (var i = 0; i < results.Length; i++) dice[i] = (faces, results[i]);
+        _f.Setups(dice);
+        Assert.Equal(total, _f.Manager.Roll());
+        Assert.Equal(total, _f.Manager.lastResult);
+        Assert.Equal(action == 0 ? Array.Empty<int>() : new[] { action }, reported);
+    }
+
+    [Fact]
+    public void A_reset_mid_throw_drops_its_callback_and_the_next_throw_completes_once()
+    {
+        var first = 0;
+        var second = 0;
+        var completions = 0;
+        DiceManager.rollComplete += () => completions++;
+        _f.Setups((6, 2), (8, 3));
+        _f.Manager.Roll(() => first++);
+        _f.Run.RunFrames(10);
+        _f.Manager.Reset();
+        Assert.False(_f.Manager.IsDiceRolling());
+
+        _f.Setups((6, 4));
+        _f.Manager.Roll(() => second++);
+        _f.PlayOut();
+        _f.Run.RunFrames(5);
+        Assert.Equal((0, 1, 1), (first, second, completions));
+    }
+
+    [Fact]
+    public void Extra_dice_join_the_throw_keeping_the_faces_already_shown()
+    {
+        _f.Setups((6, 4), (6, 2), (8, 7));
+        var total = _f.Manager.Roll();
+        _f.PlayOut();
+        var done = 0;
+        _f.Manager.RollIncremental(4, 2, () => done++);
+        _f.PlayOut();
+
+        var list = _f.Manager.diceDataList;
+        Assert.Equal(5, list.Count);
+        Assert.Equal(new[] { 4, 2, 7 }, new[] { list[0].diceLogic.Result, list[1].diceLogic.Result, list[2].diceLogic.Result });
+        foreach (var d in list) Assert.Equal(d.diceLogic.Result, DiceThrowFixture.TopValue(d));
+        Assert.InRange(list[3].diceLogic.Result, 1, 4);
+        Assert.Equal(total, _f.Manager.lastResult);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void A_held_extra_die_keeps_its_face_on_later_rerolls()
+    {
+        _f.Setups((6, 3));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        _f.Manager.RollIncremental(20, 1, null);
+        _f.PlayOut();
+        var extra = _f.Manager.diceDataList[1];
+        var face = extra.diceLogic.Result;
+
+        extra._setup.simulate = false;
+        _f.Manager.diceSetup[0].result = 5;
+        var total = _f.Manager.Roll();
+        _f.PlayOut();
+        Assert.Equal(face, extra.diceLogic.Result);
+        Assert.Equal(face, DiceThrowFixture.TopValue(extra));
+        Assert.Equal(5 + face, total);
+    }
+
+    [Fact]
+    public void New_dice_start_near_the_spot_without_touching_each_other()
+    {
+        _f.Setups((6, 1), (6, 1), (6, 1), (6, 1));
+        _f.Manager.GenerateDice();
+        var positions = new List<Vector3>();
+        foreach (var d in _f.Manager.diceDataList) positions.Add(d.diceObject.Transform.Position);
+        var reach = 2f * Engine.Rendering.Meshes.DieSolids.Get(6).Circumradius;
+        for (var i = 0; i < positions.Count; i++)
+        {
+            Assert.InRange(Vector3.Distance(positions[i], _f.Tray.diceSpot!.Position), 0f, 4f);
+            for (var j = i + 1; j < positions.Count; j++) Assert.True(Vector3.Distance(positions[i], positions[j]) >= reach);
+        }
+    }
+
+    [Fact]
+    public void A_missing_template_is_logged_and_the_lists_stay_aligned()
+    {
+        _f.Setups((6, 2), (7, 1), (8, 3));
+        var total = _f.Manager.Roll();
+        Assert.Contains(_f.Run.Errors, e => e.StartsWith("[DiceManager]") && e.Contains("7 faces"));
+        Assert.Single(_f.Manager.diceSetup);
+        Assert.Single(_f.Manager.diceDataList);
+        Assert.Single(_f.Manager.instantiatedDice);
+        Assert.Equal(2, total);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_playback_lasts_from_frame_101_and_speed_divides_its_length(float speed)
+    {
+        _f.Recorder.SetAnimaitonSpeed(speed);
+        _f.Setups((6, 1));
+        _f.Manager.Roll();
+        var end = _f.Recorder.PlaybackEndFrame;
+        Assert.InRange(end, AnimationRecorder.MinimumPlaybackFrame + 1, _f.Recorder.recordingFrameLength - 1);
+        var start = Engine.Timing.Time.UnscaledTime;
+        _f.PlayOut();
+        var seconds = Engine.Timing.Time.UnscaledTime - start;
+        Assert.InRange(seconds, end * 0.02 / speed - 0.05, end * 0.02 / speed + 0.05);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Platform.Cloud;
+
+namespace Game.Tests.Save;
+
+/// <summary>The local cloud store, remembering which keys were set, in order.</summary>
+internal sealed class RecordingCloudStore(LocalCloudStore inner) : ICloudStore
+{
+    public LocalCloudStore Inner { get; } = inner;
+
+    public List<string> SetKeys { get; } = new();
+
+    public bool IsEnabled => Inner.IsEnabled;
+
+    public event Action<CloudChangeReason>? DataChanged { add => Inner.DataChanged += value; remove => Inner.DataChanged -= value; }
+
+    public event Action<bool>? SyncCompleted { add => Inner.SyncCompleted += value; remove => Inner.SyncCompleted -= value; }
+
+    public void Initialize(CloudStoreSettings settings) => Inner.Initialize(settings);
+
+    public byte[]? GetBytes(string key) => Inner.GetBytes(key);
+
+    public void SetBytes(string key, byte[] value)
+    {
+        SetKeys.Add(key);
+        Inner.SetBytes(key, value);
+    }
+
+    public IReadOnlyList<string> Keys() => Inner.Keys();
+
+    public void Synchronize(Action<bool>? completed = null) => Inner.Synchronize(completed);
+}

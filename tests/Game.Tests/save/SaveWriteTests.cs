@@ -1,0 +1,110 @@
+using Engine.Logging;
+using Game.Save;
+
+namespace Game.Tests.Save;
+
+public sealed class SaveWriteTests
+{
+    [Fact]
+    public void Ten_quick_saves_leave_one_live_file_with_the_last_state_staged_last()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        var tasks = new List<Task<bool>>();
+        for (var coins = 1; coins <= 10; coins++)
+        {
+            t.Saves.CurrentEconomy!.adventureCoins = coins;
+            tasks.Add(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy));
+        }
+        Assert.All(t.Await(Task.WhenAll(tasks)), Assert.True);
+        Assert.Equal(new[] { "economy.data" }, t.FilesIn(0));
+        Assert.Equal("{\"adventureCoins\":10}", IndependentCipher.DecryptText(t.FileBytes(0, "economy"), IndependentCipher.Config().FallbackSalt));
+        Assert.Equal(Enumerable.Repeat("Slot_0_economy", 10), t.Cloud.SetKeys);
+        Assert.Equal(t.FileBytes(0, "economy"), t.Cloud.GetBytes("Slot_0_economy"));
+    }
+
+    [Fact]
+    public void A_save_holds_the_record_as_it_was_when_the_save_was_asked_for()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        var stats = t.Saves.CurrentStats!;
+        stats.IncrementEnemySlain("Rat", 1);
+        var first = t.Saves.SaveFileAsync(SaveManager.SaveStatisticsKey, stats);
+        var second = t.Saves.SaveFileAsync(SaveManager.SaveStatisticsKey, stats);
+        for (var i = 0; i < 200; i++) stats.IncrementEnemySlain("Enemy" + i, 1);
+        Assert.Equal(new[] { true, true }, t.Await(Task.WhenAll(first, second)));
+        Assert.Contains("\"enemiesOfTypeSlain\":[{\"ID\":\"Rat\",\"Value\":1}]",
+            IndependentCipher.DecryptText(t.FileBytes(0, "statistics"), IndependentCipher.Config().FallbackSalt));
+    }
+
+    [Fact]
+    public void A_save_started_in_slot_1_lands_in_slot_1_after_another_slot_became_active()
+    {
+        using var t = new SaveTestRun();
+        t.Load(1);
+        t.Saves.CurrentEconomy!.adventureCoins = 5;
+        var blockers = Enumerable.Range(0, 3).Select(_ => t.Saves.SaveFileAsync(SaveManager.SaveStatisticsKey, t.Saves.CurrentStats!)).ToList();
+        var save = t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy);
+        t.Saves.SetActiveSlot(2);
+        Assert.True(t.Await(save));
+        t.Await(Task.WhenAll(blockers));
+
+        Assert.Contains("economy.data", t.FilesIn(1));
+        Assert.DoesNotContain("economy.data", t.FilesIn(2));
+        Assert.Contains("Slot_1_economy", t.Cloud.SetKeys);
+        Assert.DoesNotContain(t.Cloud.SetKeys, k => k.StartsWith("Slot_2_", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_live_file_unchanged_stages_nothing_and_reports_failure()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        t.Saves.CurrentEconomy!.adventureCoins = 1;
+        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
+        var before = t.FileBytes(0, "economy");
+        t.Cloud.SetKeys.Clear();
+        Directory.CreateDirectory(t.FilePath(0, "economy") + ".temp");
+
+        t.Saves.CurrentEconomy.adventureCoins = 2;
+        Assert.False(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
+
+        Assert.Equal(before, t.FileBytes(0, "economy"));
+        Assert.Empty(t.Cloud.SetKeys);
+        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Atomic Save Failed for economy: "));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData(".hidden")]
+    public void Record_names_that_are_not_plain_file_names_are_refused(string name)
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        Assert.False(t.Await(t.Saves.SaveFileAsync(name, new EconomyData())));
+        Assert.Null(t.Await(t.Saves.LoadFileAsync<EconomyData>(name)));
+        Assert.Empty(t.FilesIn(0));
+        Assert.Empty(Directory.GetFiles(t.DataPath));
+    }
+
+    [Fact]
+    public void Writes_of_different_records_keep_their_request_order()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        var order = new[] { "manifest", "economy", "statistics", "achievements", "run_session", "economy", "manifest" };
+        var tasks = order.Select(name => name switch
+        {
+            "manifest" => t.Saves.SaveFileAsync(name, t.Saves.CurrentManifest!),
+            "economy" => t.Saves.SaveFileAsync(name, t.Saves.CurrentEconomy!),
+            "statistics" => t.Saves.SaveFileAsync(name, t.Saves.CurrentStats!),
+            "achievements" => t.Saves.SaveFileAsync(name, t.Saves.CurrentAchievements!),
+            _ => t.Saves.SaveFileAsync(name, new RunSessionData()),
+        }).ToList();
+        t.Await(Task.WhenAll(tasks));
+        Assert.Equal(order.Select(n => "Slot_0_" + n), t.Cloud.SetKeys);
+    }
+}
