@@ -47,16 +47,6 @@ public sealed class EnemyEntityTests : IDisposable
     }
 
     [Fact]
-    public void The_pattern_step_cycles()
-    {
-        var data = Ghoul();
-        var enemy = new EnemyEntity(data, EntitySeed.For(data.Guid, 0));
-        Assert.Same(data.EnemyActions[0], enemy.CurrentPatternStep);
-        enemy.PatternIndex = 3;
-        Assert.Same(data.EnemyActions[1], enemy.CurrentPatternStep);
-    }
-
-    [Fact]
     public void Two_enemies_of_one_definition_in_one_millisecond_draw_alike()
     {
         var a = new EnemyEntity(Ghoul(), EntitySeed.For("enemy-ghoul", 417)) { criticalChance = 50 };

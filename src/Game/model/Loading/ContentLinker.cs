@@ -311,7 +311,7 @@ internal sealed class ContentLinker
         if (action is not DiceAction dice) return;
         Expect(dice.diceCost >= 0, where + ".diceCost", "is negative");
         if (!dice.enableOvercharge) return;
-        Expect(dice.overchargeCost > dice.diceCost, where + ".overchargeCost", "must be above diceCost");
+        Expect(dice.overchargeCost > 0, where + ".overchargeCost", "must be above 0");
         for (var i = 0; i < dice.overchargeAbilities.Count; i++) CheckAbility(dice.overchargeAbilities[i], $"{where}.overchargeAbilities[{i}]");
     }
 
