@@ -10,6 +10,7 @@ public static class GalleryCatalog
     {
         Register("ui-gallery", UiGallery.Build);
         Register(RenderGallery.Name, RenderGallery.Build);
+        Register(AudioGallery.Name, AudioGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

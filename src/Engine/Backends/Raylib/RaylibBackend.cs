@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput()
     {
         if (IsWindowResized()) Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        Input.RaylibInputReader.Poll();
     }
 
     /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay canvases → window.</summary>
