@@ -304,8 +304,11 @@ public sealed class GameAudioManager : Component
         }
     }
 
+    /// <summary>The streams and the pool by their own flags; the whole engine too, so sources outside the pool
+    /// (a die's own clatter) also fall silent when the player mutes all audio.</summary>
     private void ApplyMute(bool mute)
     {
+        AudioSystem.Muted = mute;
         if (gameMusicAudioSource is not null) gameMusicAudioSource.Mute = mute;
         if (ambienceMusicAudioSource is not null) ambienceMusicAudioSource.Mute = mute;
         foreach (var source in audioSources) source.Mute = mute;
