@@ -240,7 +240,7 @@ public sealed class AudioSource : Component
 
     private void Mix(Vector3 listenerPosition, Vector3 listenerRight)
     {
-        var gain = Mute ? 0f : _volume;
+        var gain = Mute || AudioSystem.Muted ? 0f : _volume;
         var pan = 0f;
         if (SpatialBlend > 0f)
         {

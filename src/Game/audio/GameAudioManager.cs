@@ -219,7 +219,7 @@ public sealed class GameAudioManager : Component
         if (instant)
         {
             source.StopFade();
-            StartAmbience(source, entry.volume * volume);
+            StartAmbience(source, entry, entry.volume * volume);
         }
         else if (source.IsPlaying)
         {
@@ -227,7 +227,7 @@ public sealed class GameAudioManager : Component
         }
         else
         {
-            StartAmbience(source, 0f);
+            StartAmbience(source, entry, 0f);
             source.FadeVolume(entry.volume * volume, MusicFadeSeconds, Ease.InExpo);
         }
     }
@@ -304,8 +304,11 @@ public sealed class GameAudioManager : Component
         }
     }
 
+    /// <summary>The streams and the pool by their own flags; the whole engine too, so sources outside the pool
+    /// (a die's own clatter) also fall silent when the player mutes all audio.</summary>
     private void ApplyMute(bool mute)
     {
+        AudioSystem.Muted = mute;
         if (gameMusicAudioSource is not null) gameMusicAudioSource.Mute = mute;
         if (ambienceMusicAudioSource is not null) ambienceMusicAudioSource.Mute = mute;
         foreach (var source in audioSources) source.Mute = mute;
@@ -415,9 +418,9 @@ public sealed class GameAudioManager : Component
 
     // ------------------------------------------------------------------ stream helpers
 
-    private static void StartAmbience(AudioSource source, float volume)
+    private static void StartAmbience(AudioSource source, AudioAmbience entry, float volume)
     {
-        source.Clip = Instance?.currentAmbience?.audioClip;
+        source.Clip = entry.audioClip;
         source.Loop = true;
         source.Volume = volume;
         source.Play();
@@ -427,7 +430,7 @@ public sealed class GameAudioManager : Component
     private void SwitchAmbience()
     {
         if (ambienceMusicAudioSource is not { } source || currentAmbience is not { } entry) return;
-        StartAmbience(source, 0f);
+        StartAmbience(source, entry, 0f);
         source.FadeVolume(entry.volume * _ambienceLevel, MusicFadeSeconds, Ease.InExpo);
     }
 

@@ -9,6 +9,7 @@ public static class GalleryCatalog
     static GalleryCatalog()
     {
         Register("ui-gallery", UiGallery.Build);
+        Register(RenderGallery.Name, RenderGallery.Build);
         Register(AudioGallery.Name, AudioGallery.Build);
     }
 
