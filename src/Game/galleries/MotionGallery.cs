@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.Tweens;
 using Game.UI;
 
