@@ -638,7 +638,7 @@ SOUNDS = [
     ("sfx/card_shuffle.wav", card_shuffle, 0.5),
     ("sfx/coin_clink.wav", coin_clink, 0.5),
     ("sfx/coin_loss.wav", coin_loss, 0.5),
-    ("sfx/dice_clatter_1.wav", lambda r: dice_clatter(r, 2400, 1), 0.6),
+    ("sfx/dice_clatter.wav", lambda r: dice_clatter(r, 2400, 1), 0.6),
     ("sfx/dice_clatter_2.wav", lambda r: dice_clatter(r, 3100, 2), 0.6),
     ("sfx/dice_clatter_3.wav", lambda r: dice_clatter(r, 3800, 1), 0.55),
     ("sfx/dice_clatter_4.wav", lambda r: dice_clatter(r, 2000, 3), 0.6),

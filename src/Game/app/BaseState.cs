@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Game.Audio;
 
 namespace Game.App;
 
@@ -68,8 +69,19 @@ public abstract class BaseState
     }
 
     /// <summary>The standard button feedback: the click sound and a soft vibration.</summary>
-    public static void ButtonEffect(bool alternative) => BaseApplication.VibrateSoft();
+    public static void ButtonEffect(bool alternative)
+    {
+        PlayClick(alternative);
+        BaseApplication.VibrateSoft();
+    }
 
     /// <summary>The click sound, then the error haptic.</summary>
-    public static void ButtonNegativeEffect(bool alternative) => BaseApplication.VibrationFeedbackError();
+    public static void ButtonNegativeEffect(bool alternative)
+    {
+        PlayClick(alternative);
+        BaseApplication.VibrationFeedbackError();
+    }
+
+    private static void PlayClick(bool alternative) =>
+        GameAudioManager.PlaySfx(alternative ? AudioClipType.ButtonAlternative : AudioClipType.Button);
 }

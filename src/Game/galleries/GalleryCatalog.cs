@@ -9,6 +9,8 @@ public static class GalleryCatalog
     static GalleryCatalog()
     {
         Register("ui-gallery", UiGallery.Build);
+        Register(RenderGallery.Name, RenderGallery.Build);
+        Register(AudioGallery.Name, AudioGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

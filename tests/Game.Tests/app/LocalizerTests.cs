@@ -1,5 +1,7 @@
 using Engine.Hosting;
 using Engine.Localization;
+using Engine.Scenes;
+using Engine.UI;
 using Game.App;
 
 namespace Game.Tests.App;
@@ -33,5 +35,48 @@ public sealed class LocalizerTests
         Assert.Equal(("", ""), Localizer.GetTitleDescription(LocalizationTables.Items, "NoSuchItem"));
         Assert.Equal("", Localizer.GetLocalizedText(LocalizationTables.Game, "NoSuchKey"));
         Assert.Equal("Play", Localizer.GetLocalizedText(LocalizationTables.Game, "Play"));
+    }
+
+    [Fact]
+    public void A_localized_label_follows_a_language_change_by_itself()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "divi-labels-" + Guid.NewGuid().ToString("N"));
+        Write(root, "en/locale.json", """{ "name": "English (en)" }""");
+        Write(root, "en/Game.json", """{ "Play": "Play" }""");
+        Write(root, "sw/locale.json", """{ "name": "Kiswahili (sw)" }""");
+        Write(root, "sw/Game.json", """{ "Play": "Cheza" }""");
+        LocalizationSystem.SetRoot(root);
+        try
+        {
+            using var run = new HeadlessRun();
+            var obj = new SceneObject("label", new RectTransform());
+            var label = obj.AddComponent<Label>();
+            var localizer = obj.AddComponent<TextLocalizer>();
+            localizer.Enabled = false;
+            localizer.localizedString = new LocalizedString("Game", "Play");
+            localizer.Enabled = true;
+            Assert.Equal("Play", label.Text);
+            GlobalOptions.SetString(OptionsType.Localization, "Kiswahili (sw)", false);
+            GlobalOptions.SelectStoredLocale();
+            Assert.Equal("Cheza", label.Text);
+            GlobalOptions.ResetToDefaults(false);
+            Assert.Equal("English (en)", LocalizationSystem.SelectedLocale!.Name);
+            Assert.Equal("Play", label.Text);
+            obj.SetActive(false);
+            LocalizationSystem.SelectedLocale = LocalizationSystem.FindLocale("sw");
+            Assert.Equal("Play", label.Text);
+        }
+        finally
+        {
+            LocalizationSystem.SetRoot(null);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Write(string root, string relative, string text)
+    {
+        var path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
     }
 }

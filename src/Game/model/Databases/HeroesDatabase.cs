@@ -1,9 +1,11 @@
 using Engine.Logging;
 using Game.Model.Data;
+using Game.Save;
 
 namespace Game.Model.Databases;
 
-public sealed class HeroesDatabase
+/// <summary>The heroes; also where hero progression finds each hero's experience table.</summary>
+public sealed class HeroesDatabase : IHeroXpTables
 {
     public List<HeroData> HeroLibrary { get; set; } = [];
 
@@ -11,11 +13,20 @@ public sealed class HeroesDatabase
     /// hero the game no longer has).</summary>
     public HeroData? GetHero(string? guid)
     {
+        var hero = Find(guid);
+        if (hero is null) Log.Warning("[HeroesDatabase] Hero with id " + guid + " not found in database");
+        return hero;
+    }
+
+    public IReadOnlyList<int>? LevelXpRequirements(string heroGuid) =>
+        Find(heroGuid) is { LevelXpRequirements.Count: > 0 } hero ? hero.LevelXpRequirements : null;
+
+    private HeroData? Find(string? guid)
+    {
         foreach (var hero in HeroLibrary)
         {
             if (string.Equals(hero.Guid, guid, StringComparison.Ordinal)) return hero;
         }
-        Log.Warning("[HeroesDatabase] Hero with id " + guid + " not found in database");
         return null;
     }
 }

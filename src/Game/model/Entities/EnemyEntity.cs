@@ -47,16 +47,6 @@ public sealed class EnemyEntity : BaseEntity
 
     public EnemyData Data => (EnemyData)EntityData!;
 
-    /// <summary>The pattern step due now, or none for an enemy without a pattern.</summary>
-    public BaseAction? CurrentPatternStep
-    {
-        get
-        {
-            var actions = Data.EnemyActions;
-            return actions.Count == 0 ? null : actions[(PatternIndex % actions.Count + actions.Count) % actions.Count];
-        }
-    }
-
     protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets)
     {
         if (ability.targeting == AbilityTarget.Self) targets = [this];

@@ -145,8 +145,8 @@ internal sealed class ContentLinker
                 Expect(level.Cost >= 0 && level.RequiredHeroLevel >= 0, $"{where}.Levels[{l}]", "cost and required level must not be negative");
                 if (node.UpgradeType == SkillUpgradeType.DiceUpgrade)
                 {
-                    Expect(Array.IndexOf(DieFaces, (int)level.SecondaryValue) >= 0 && level.PrimaryValue >= 0,
-                        $"{where}.Levels[{l}]", "a dice upgrade needs a die index and 4, 6, 8, 12 or 20 faces");
+                    Expect(Array.IndexOf(DieFaces, (int)level.SecondaryValue) >= 0 && level.PrimaryValue >= 0 && level.PrimaryValue < hero.maxDiceSlots,
+                        $"{where}.Levels[{l}]", "a dice upgrade needs a die index below maxDiceSlots and 4, 6, 8, 12 or 20 faces");
                 }
             }
         }
@@ -311,7 +311,7 @@ internal sealed class ContentLinker
         if (action is not DiceAction dice) return;
         Expect(dice.diceCost >= 0, where + ".diceCost", "is negative");
         if (!dice.enableOvercharge) return;
-        Expect(dice.overchargeCost > dice.diceCost, where + ".overchargeCost", "must be above diceCost");
+        Expect(dice.overchargeCost > 0, where + ".overchargeCost", "must be above 0");
         for (var i = 0; i < dice.overchargeAbilities.Count; i++) CheckAbility(dice.overchargeAbilities[i], $"{where}.overchargeAbilities[{i}]");
     }
 
