@@ -219,7 +219,7 @@ public sealed class GameAudioManager : Component
         if (instant)
         {
             source.StopFade();
-            StartAmbience(source, entry.volume * volume);
+            StartAmbience(source, entry, entry.volume * volume);
         }
         else if (source.IsPlaying)
         {
@@ -227,7 +227,7 @@ public sealed class GameAudioManager : Component
         }
         else
         {
-            StartAmbience(source, 0f);
+            StartAmbience(source, entry, 0f);
             source.FadeVolume(entry.volume * volume, MusicFadeSeconds, Ease.InExpo);
         }
     }
@@ -418,9 +418,9 @@ public sealed class GameAudioManager : Component
 
     // ------------------------------------------------------------------ stream helpers
 
-    private static void StartAmbience(AudioSource source, float volume)
+    private static void StartAmbience(AudioSource source, AudioAmbience entry, float volume)
     {
-        source.Clip = Instance?.currentAmbience?.audioClip;
+        source.Clip = entry.audioClip;
         source.Loop = true;
         source.Volume = volume;
         source.Play();
@@ -430,7 +430,7 @@ public sealed class GameAudioManager : Component
     private void SwitchAmbience()
     {
         if (ambienceMusicAudioSource is not { } source || currentAmbience is not { } entry) return;
-        StartAmbience(source, 0f);
+        StartAmbience(source, entry, 0f);
         source.FadeVolume(entry.volume * _ambienceLevel, MusicFadeSeconds, Ease.InExpo);
     }
 
