@@ -42,7 +42,8 @@ internal sealed class RaylibFrame : IDisposable
         var ph = picture.Texture.Height;
         DrawTexturePro(picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
         _overlay?.Invoke();
-        foreach (var overlay in RaylibDrawHooks.Overlays) overlay.DrawOverlay();
+        var overlays = RaylibDrawHooks.Overlays;
+        for (var i = 0; i < overlays.Count; i++) overlays[i].DrawOverlay();
         EndTextureMode();
 
         BeginDrawing();

@@ -19,9 +19,13 @@ internal sealed class RaylibPostStack
     public RenderTexture2D Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
     {
         var source = scene;
-        foreach (var volume in RenderWorld.Volumes)
-            foreach (var effect in volume.Effects)
+        var volumes = RenderWorld.Volumes;
+        for (var v = 0; v < volumes.Count; v++)
+        {
+            var effects = volumes[v].Effects;
+            for (var e = 0; e < effects.Count; e++)
             {
+                var effect = effects[e];
                 if (!effect.Enabled) continue;
                 var shader = _shaders.GetPost(effect.Shader);
                 if (shader is null) continue;
@@ -35,6 +39,7 @@ internal sealed class RaylibPostStack
                 }
                 source = Pass(shader, effect, source, Other(source, a, b), Vector2.Zero);
             }
+        }
         return source;
     }
 

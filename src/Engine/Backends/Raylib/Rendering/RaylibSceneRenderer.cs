@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using TextAlignment = Engine.Text.TextAlignment;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Engine.Rendering.Camera;
@@ -85,8 +86,10 @@ internal sealed unsafe class RaylibSceneRenderer
         SetLights(position);
 
         var transparentCount = 0;
-        foreach (var renderer in RenderWorld.Renderers)
+        var renderers = RenderWorld.Renderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             if (!camera.Draws(renderer.SceneObject.Layer)) continue;
             if (IsTransparent(renderer))
             {
@@ -111,7 +114,8 @@ internal sealed unsafe class RaylibSceneRenderer
         Rlgl.EnableDepthMask();
         Array.Clear(_transparent, 0, transparentCount);
 
-        foreach (var drawer in RaylibDrawHooks.WorldCanvases) drawer.DrawWorld(camera);
+        var worldCanvases = RaylibDrawHooks.WorldCanvases;
+        for (var i = 0; i < worldCanvases.Count; i++) worldCanvases[i].DrawWorld(camera);
         EndMode3D();
     }
 
@@ -137,8 +141,10 @@ internal sealed unsafe class RaylibSceneRenderer
     private void SetLights(Vector3 eye)
     {
         int dirs = 0, points = 0;
-        foreach (var light in RenderWorld.Lights)
+        var lights = RenderWorld.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             var c = light.Color;
             var colour = new Vector3(c.R, c.G, c.B) * light.Intensity;
             if (light.Type == LightType.Directional && dirs < _dirDirection.Length)
@@ -258,8 +264,8 @@ internal sealed unsafe class RaylibSceneRenderer
             var width = LineWidth(font, text, lineStart, i);
             var pen = renderer.Alignment switch
             {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => -width,
+                TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+                TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => -width,
                 _ => -width / 2f,
             };
             for (var k = lineStart; k < i; k++) pen += DrawGlyph(font, text[k], pen, line * font.BaseSize, top, right, up, scale);
