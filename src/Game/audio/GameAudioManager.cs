@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Audio;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.App;
@@ -186,7 +185,7 @@ public sealed class GameAudioManager : Component
     /// current music as it is.</summary>
     public void PlayMusic(float volume, GameMusicType type, bool instant)
     {
-        Log.Info($"[GameAudioManager] Playing music: {type}");
+        BaseApplication.Log($"[GameAudioManager] Playing music: {type}");
         var entry = FindMusic(type);
         if (entry is null || gameMusicAudioSource is not { } source) return;
         currentMusic = entry;
@@ -209,7 +208,7 @@ public sealed class GameAudioManager : Component
         if (entry == currentAmbience) return;
         if (entry is null)
         {
-            Log.Warning($"[GameAudioManager] Could not find Ambience track with type: {type}");
+            BaseApplication.LogWarning($"[GameAudioManager] Could not find Ambience track with type: {type}");
             return;
         }
         if (ambienceMusicAudioSource is not { } source) return;

@@ -25,17 +25,19 @@ public static class MotionGallery
     public static void Build()
     {
         var camera = new SceneObject("Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, 9f);
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, 7.5f);
         camera.AddComponent<Camera>().BackgroundColor = UiPalette.Ink;
         var sun = new SceneObject("Sun");
         sun.Transform.LookAt(new Vector3(-0.4f, -1f, -0.8f));
         sun.AddComponent<Light>();
 
         var block = PrimitiveMeshes.RoundedBox(new Vector3(0.32f), 0.05f);
+        var rail = PrimitiveMeshes.Box(new Vector3(3.8f, 0.04f, 0.04f));
         for (var i = 0; i < Shown.Length; i++)
         {
             var y = 2.7f - i * 0.6f;
             Label($"{Shown[i]}", new Vector3(-4.2f, y, 0f));
+            Box("Rail " + Shown[i], rail, new Vector3(-0.7f, y, -0.2f), UiPalette.Wood);
             var cube = Box("Ease " + Shown[i], block, new Vector3(-2.6f, y, 0f), Color.Lerp(UiPalette.Gold, UiPalette.WoodLight, i / 9f));
             cube.Transform.TweenLocalMove(new Vector3(1.2f, y, 0f), 1.6f).SetEase(Shown[i]).SetLoops(-1, LoopType.Yoyo);
         }
@@ -51,20 +53,20 @@ public static class MotionGallery
             .SetLoops(-1);
 
         Label("Animator", new Vector3(2.8f, 0.6f, 0f));
-        BuildArm(block, new Vector3(2.8f, -0.8f, 0f));
+        BuildArm(block, new Vector3(2.8f, -1.6f, 0f));
     }
 
     private static void BuildArm(Mesh block, Vector3 at)
     {
         var shoulder = new SceneObject("Arm");
         shoulder.Transform.LocalPosition = at;
-        var upper = Box("Upper", block, Vector3.Zero, UiPalette.WoodLight, shoulder.Transform);
-        upper.Transform.LocalScale = new Vector3(0.8f, 3f, 0.8f);
+        var upper = Box("Upper", block, new Vector3(0f, 0.25f, 0f), UiPalette.WoodLight, shoulder.Transform);
+        upper.Transform.LocalScale = new Vector3(0.8f, 1.6f, 0.8f);
         var elbow = new SceneObject("Elbow").Transform;
         elbow.SetParent(shoulder.Transform, worldPositionStays: false);
         elbow.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        Box("Fore", block, new Vector3(0f, 0.45f, 0f), UiPalette.WoodLight, elbow).Transform.LocalScale = new Vector3(0.7f, 2.6f, 0.7f);
-        var fist = Box("Fist", block, new Vector3(0f, 0.95f, 0f), UiPalette.Gold, elbow);
+        Box("Fore", block, new Vector3(0f, 0.22f, 0f), UiPalette.WoodLight, elbow).Transform.LocalScale = new Vector3(0.7f, 1.4f, 0.7f);
+        var fist = Box("Fist", block, new Vector3(0f, 0.5f, 0f), UiPalette.Gold, elbow);
 
         var swing = new AnimationClip("Swing", 1.6f)
             .AddEulerKey("", 0f, new Vector3(0, 0, 30))

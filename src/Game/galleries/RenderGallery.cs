@@ -10,7 +10,8 @@ namespace Game.Galleries;
 /// <summary>
 /// The 3D layer at a glance: a candle-lit wooden table with a felt inlay, the five dice turning slowly
 /// with their numbers, an outlined die, coins, a card, a billboard sprite, 3D labels and a flame of
-/// particles under a flickering point light.
+/// particles under a flickering point light. Keys (see <see cref="RenderGalleryControls"/>) switch the
+/// post passes and the render scale; the die under the pointer lights its outline.
 /// </summary>
 public static class RenderGallery
 {
@@ -25,11 +26,15 @@ public static class RenderGallery
         // The table's chunky-pixel look: the scene drawn at half the window and scaled up.
         Screen.SetRenderScale(0.5f);
         var root = new SceneObject("RenderGallery");
+        root.SetActive(false);
+        var controls = root.AddComponent<RenderGalleryControls>();
         BuildCamera(root);
+        BuildPasses(root, controls);
         BuildLights(root);
         BuildTable(root);
-        BuildDice(root);
+        BuildDice(root, controls);
         BuildProps(root);
+        root.SetActive(true);
     }
 
     private static void BuildCamera(SceneObject root)
@@ -40,6 +45,16 @@ public static class RenderGallery
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.BackgroundColor = Color.FromHex("#0E0B10");
+    }
+
+    private static void BuildPasses(SceneObject root, RenderGalleryControls controls)
+    {
+        var volume = Child(root, "Post passes", Vector3.Zero).AddComponent<PostProcessVolume>();
+        controls.Saturation = volume.GetOrAdd(PostShaders.Saturation);
+        controls.Blur = volume.GetOrAdd(PostShaders.Blur);
+        controls.Pixelate = volume.GetOrAdd(PostShaders.Pixelate);
+        controls.Crt = volume.GetOrAdd(PostShaders.Crt);
+        controls.Crt.Enabled = false;
     }
 
     private static void BuildLights(SceneObject root)
@@ -74,7 +89,7 @@ public static class RenderGallery
         feltRenderer.Material = new Material { MainTexture = GalleryTextures.Felt() };
     }
 
-    private static void BuildDice(SceneObject root)
+    private static void BuildDice(SceneObject root, RenderGalleryControls controls)
     {
         var ivory = new Material { MainTexture = DiceAtlas.Texture, Color = Bone };
         ivory.SetFloat("_Specular", 0.35f);
@@ -90,6 +105,7 @@ public static class RenderGallery
             var renderer = die.AddComponent<MeshRenderer>();
             renderer.Mesh = DiceMeshes.Get(faces);
             renderer.Material = ivory;
+            controls.Dice.Add((renderer, solid));
             if (faces == 20)
             {
                 var block = new MaterialPropertyBlock();
@@ -108,6 +124,7 @@ public static class RenderGallery
         var spin = spinner.AddComponent<MeshRenderer>();
         spin.Mesh = DiceMeshes.Get(20);
         spin.Material = ivory;
+        controls.Dice.Add((spin, DieSolids.Get(20)));
         spinner.AddComponent<Spin>();
     }
 
