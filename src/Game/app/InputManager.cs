@@ -117,12 +117,15 @@ public sealed partial class InputManager
 
     /// <summary>False while input is disabled; otherwise any touch, a key pressed this frame, or a left or
     /// right mouse button released this frame.</summary>
-    public bool AnyInput()
+    public bool AnyInput() => AnyDeviceInput();
+
+    /// <summary><see cref="AnyInput"/> without an input manager at hand (the fades ask it).</summary>
+    public static bool AnyDeviceInput()
     {
         if (DisableInput) return false;
         if (Engine.Input.Touchscreen.Count > 0) return true;
-        var k = KeyboardInputManager ??= new KeyboardInputManager();
-        return k.AnyKeyDown || k.LeftUp || k.RightUp;
+        return Engine.Input.Keyboard.AnyKeyPressed || Engine.Input.Mouse.WasReleased(Engine.Input.MouseButton.Left)
+            || Engine.Input.Mouse.WasReleased(Engine.Input.MouseButton.Right);
     }
 
     public static bool IsPointerOverUIObject(Vector2 screenPosition) => UiRaycaster.IsPointerOverUI(screenPosition);
