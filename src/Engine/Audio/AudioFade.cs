@@ -1,3 +1,5 @@
+using Engine.Tweens;
+
 namespace Engine.Audio;
 
 /// <summary>One running volume fade of a source, advanced by the audio system's frame step.</summary>
@@ -6,7 +8,7 @@ internal struct AudioFade
     private float _from;
     private float _elapsed;
     private float _duration;
-    private AudioFadeEase _ease;
+    private Ease _ease;
 
     public bool Active { get; private set; }
 
@@ -14,7 +16,7 @@ internal struct AudioFade
 
     public Action? Completed { get; private set; }
 
-    public void Begin(float from, float to, float seconds, AudioFadeEase ease, Action? completed)
+    public void Begin(float from, float to, float seconds, Ease ease, Action? completed)
     {
         _from = from;
         Target = to;
@@ -44,13 +46,6 @@ internal struct AudioFade
             Active = false;
             return Target;
         }
-        return _from + (Target - _from) * Evaluate(_ease, _elapsed / _duration);
+        return _from + (Target - _from) * Easing.Evaluate(_ease, _elapsed / _duration);
     }
-
-    internal static float Evaluate(AudioFadeEase ease, float t) => ease switch
-    {
-        AudioFadeEase.InExpo => t <= 0f ? 0f : MathF.Pow(2f, 10f * t - 10f),
-        AudioFadeEase.OutExpo => t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t),
-        _ => t,
-    };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Tweens;
 
 namespace Engine.Audio;
 
@@ -136,7 +137,7 @@ public sealed class AudioSource : Component
     /// Moves <see cref="Volume"/> to <paramref name="target"/> over <paramref name="seconds"/> of real time,
     /// then calls <paramref name="completed"/>. A new fade replaces a running one, whose callback is dropped.
     /// </summary>
-    public void FadeVolume(float target, float seconds, AudioFadeEase ease = AudioFadeEase.Linear, Action? completed = null) =>
+    public void FadeVolume(float target, float seconds, Ease ease = Ease.Linear, Action? completed = null) =>
         _fade.Begin(_volume, Math.Clamp(target, 0f, 1f), seconds, ease, completed);
 
     /// <summary>Moves the end volume of a running fade (a volume option changed while it fades); false when none runs.</summary>
@@ -239,7 +240,7 @@ public sealed class AudioSource : Component
 
     private void Mix(Vector3 listenerPosition, Vector3 listenerRight)
     {
-        var gain = Mute ? 0f : _volume;
+        var gain = Mute || AudioSystem.Muted ? 0f : _volume;
         var pan = 0f;
         if (SpatialBlend > 0f)
         {

@@ -21,6 +21,9 @@ public static class AudioSystem
     /// <summary>The listening component, or null: positioned sounds are then heard from the world origin.</summary>
     public static AudioListener? Listener => Listeners.Count > 0 ? Listeners[^1] : null;
 
+    /// <summary>Silences every source at once, whoever owns it; each keeps playing and keeps its own mute.</summary>
+    public static bool Muted { get; set; }
+
     /// <summary>Enabled sources, for diagnostics.</summary>
     public static int SourceCount => Sources.Count;
 
@@ -85,5 +88,6 @@ public static class AudioSystem
         Sources.Clear();
         Stepping.Clear();
         Listeners.Clear();
+        Muted = false;
     }
 }

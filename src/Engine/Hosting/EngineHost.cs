@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Localization;
 using Engine.Logging;
@@ -66,11 +67,13 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame();
         Backend.PollInput();
+        UI.EventSystem.Process();
         MainThread.Pump();
         RunFixedSteps();
         Scene.RunUpdate();
         RoutineScheduler.Tick();
         TweenRunner.Tick();
+        AnimatorSystem.Tick();
         AudioSystem.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
@@ -155,11 +158,13 @@ public sealed class EngineHost : IDisposable
         PhysicsWorld.ResetAll();
         RoutineScheduler.Reset();
         TweenRunner.Reset();
+        AnimatorSystem.Reset();
         AudioSystem.Reset();
         ResourceRegistry.Reset();
         RenderWorld.Reset();
         Preferences.Reset();
         UI.UiSystem.Reset();
+        Input.InputSystem.Reset();
         Screen.Attach(Backend, Settings.Width, Settings.Height);
     }
 }

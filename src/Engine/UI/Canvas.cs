@@ -56,6 +56,10 @@ public sealed class Canvas : Component
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>The camera that draws a world canvas and turns the pointer into rays for it; the main
+    /// camera when unset.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
 

@@ -14,6 +14,20 @@ public abstract class Graphic : Component
     /// <summary>Tint of the graphic; alpha fades it.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A second tint that widgets set for their states (highlighted, pressed), so it never
+    /// overwrites the colour the screen chose.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: colour times state tint, alpha times the canvas groups'.</summary>
+    protected Color PaintColor(float alpha)
+    {
+        var c = Color * StateTint;
+        return c with { A = c.A * alpha };
+    }
+
+    /// <summary>Named values a graphic may draw by (a wipe's progress, say); none by default.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether the pointer can hit this graphic (and so the selectable it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 

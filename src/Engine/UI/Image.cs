@@ -48,7 +48,7 @@ public sealed class Image : Graphic
 
     protected internal override void Paint(IUiPainter painter, in Matrix4x4 localToDraw, float alpha)
     {
-        var color = Color with { A = Color.A * alpha };
+        var color = PaintColor(alpha);
         if (color.A <= 0f) return;
         var rect = RectTransform.Rect;
         if (PreserveAspect && Sprite is { } s && Type != ImageType.Sliced) rect = FitAspect(rect, s.Width / (float)s.Height);

@@ -158,7 +158,7 @@ public sealed class Label : Graphic
         EnsureLayout();
         var chars = CollectionsMarshal.AsSpan(_layout.Characters);
         var visible = Math.Min(chars.Length, Math.Max(0, MaxVisibleCharacters));
-        var baseColor = Color with { A = Color.A * alpha };
+        var baseColor = PaintColor(alpha);
         for (var i = 0; i < visible; i++)
         {
             ref readonly var c = ref chars[i];

@@ -50,6 +50,7 @@ public sealed partial class GameApplication
         Instance = this;
         SceneObject.KeepAcrossReload = true;
         GlobalOptions.Initialize();
+        HeroProgressionData.XpTables = database.heroDatabase;
         PlatformServices.Vibrator.Initialize();
         logosView?.SceneObject.SetActive(true);
         rtCamera?.SceneObject.SetActive(true);

@@ -4,6 +4,8 @@ using Engine.UI;
 using Game.Audio;
 using Game.Combat;
 using Game.Meta;
+using Game.Model.Databases;
+using Game.Model.Loading;
 using Game.Table;
 
 namespace Game.App;
@@ -32,6 +34,9 @@ public sealed partial class GameApplication : BaseApplication
     public OptionsGlobalVolume? optionsGlobalVolume;
 
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    /// <summary>The authored content: every database.</summary>
+    public ResourceDatabase database => GameContent.Database;
 
     public GameApplication()
     {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
-using Engine.Logging;
-using Engine.Routines;
 using Engine.Scenes;
+using Engine.Tweens;
 using Game.App;
 
 namespace Game.Audio;
@@ -42,7 +41,6 @@ public sealed class GameAudioManager : Component
     private float _musicLevel = 1f;
     private float _ambienceLevel = 1f;
     private bool _duplicate;
-    private Routine? _pitchGlide;
     private Action? _stopMusicSource;
     private Action? _stopAmbienceSource;
     private Action? _switchAmbience;
@@ -187,7 +185,7 @@ public sealed class GameAudioManager : Component
     /// current music as it is.</summary>
     public void PlayMusic(float volume, GameMusicType type, bool instant)
     {
-        Log.Info($"[GameAudioManager] Playing music: {type}");
+        BaseApplication.Log($"[GameAudioManager] Playing music: {type}");
         var entry = FindMusic(type);
         if (entry is null || gameMusicAudioSource is not { } source) return;
         currentMusic = entry;
@@ -200,7 +198,7 @@ public sealed class GameAudioManager : Component
         source.SceneObject.SetActive(true);
         source.Loop = true;
         source.Play();
-        if (!instant) source.FadeVolume(target, MusicFadeSeconds, AudioFadeEase.InExpo);
+        if (!instant) source.FadeVolume(target, MusicFadeSeconds, Ease.InExpo);
     }
 
     /// <summary>Changes the ambience bed; asking for the current one changes nothing.</summary>
@@ -210,7 +208,7 @@ public sealed class GameAudioManager : Component
         if (entry == currentAmbience) return;
         if (entry is null)
         {
-            Log.Warning($"[GameAudioManager] Could not find Ambience track with type: {type}");
+            BaseApplication.LogWarning($"[GameAudioManager] Could not find Ambience track with type: {type}");
             return;
         }
         if (ambienceMusicAudioSource is not { } source) return;
@@ -220,16 +218,16 @@ public sealed class GameAudioManager : Component
         if (instant)
         {
             source.StopFade();
-            StartAmbience(source, entry.volume * volume);
+            StartAmbience(source, entry, entry.volume * volume);
         }
         else if (source.IsPlaying)
         {
-            source.FadeVolume(0f, MusicFadeSeconds, AudioFadeEase.OutExpo, _switchAmbience);
+            source.FadeVolume(0f, MusicFadeSeconds, Ease.OutExpo, _switchAmbience);
         }
         else
         {
-            StartAmbience(source, 0f);
-            source.FadeVolume(entry.volume * volume, MusicFadeSeconds, AudioFadeEase.InExpo);
+            StartAmbience(source, entry, 0f);
+            source.FadeVolume(entry.volume * volume, MusicFadeSeconds, Ease.InExpo);
         }
     }
 
@@ -256,8 +254,7 @@ public sealed class GameAudioManager : Component
     public void SetGameMusicPitch(float pitch)
     {
         if (gameMusicAudioSource is not { } source) return;
-        StopRoutine(_pitchGlide);
-        _pitchGlide = StartRoutine(GlidePitch(source, pitch));
+        Tween.To(() => source.Pitch, p => source.Pitch = p, pitch, PitchGlideSeconds).SetTarget(source);
     }
 
     /// <summary>Fades the music to <paramref name="value"/> over <paramref name="time"/> seconds; false when no music plays.</summary>
@@ -306,8 +303,11 @@ public sealed class GameAudioManager : Component
         }
     }
 
+    /// <summary>The streams and the pool by their own flags; the whole engine too, so sources outside the pool
+    /// (a die's own clatter) also fall silent when the player mutes all audio.</summary>
     private void ApplyMute(bool mute)
     {
+        AudioSystem.Muted = mute;
         if (gameMusicAudioSource is not null) gameMusicAudioSource.Mute = mute;
         if (ambienceMusicAudioSource is not null) ambienceMusicAudioSource.Mute = mute;
         foreach (var source in audioSources) source.Mute = mute;
@@ -417,9 +417,9 @@ public sealed class GameAudioManager : Component
 
     // ------------------------------------------------------------------ stream helpers
 
-    private static void StartAmbience(AudioSource source, float volume)
+    private static void StartAmbience(AudioSource source, AudioAmbience entry, float volume)
     {
-        source.Clip = Instance?.currentAmbience?.audioClip;
+        source.Clip = entry.audioClip;
         source.Loop = true;
         source.Volume = volume;
         source.Play();
@@ -429,8 +429,8 @@ public sealed class GameAudioManager : Component
     private void SwitchAmbience()
     {
         if (ambienceMusicAudioSource is not { } source || currentAmbience is not { } entry) return;
-        StartAmbience(source, 0f);
-        source.FadeVolume(entry.volume * _ambienceLevel, MusicFadeSeconds, AudioFadeEase.InExpo);
+        StartAmbience(source, entry, 0f);
+        source.FadeVolume(entry.volume * _ambienceLevel, MusicFadeSeconds, Ease.InExpo);
     }
 
     private static void StopStream(AudioSource? source, bool instant, Action? stopped)
@@ -444,23 +444,11 @@ public sealed class GameAudioManager : Component
         }
         else
         {
-            source.FadeVolume(0f, StopFadeSeconds, AudioFadeEase.Linear, stopped);
+            source.FadeVolume(0f, StopFadeSeconds, Ease.Linear, stopped);
         }
     }
 
     private void StopMusicSource() => StopStream(gameMusicAudioSource, instant: true, null);
 
     private void StopAmbienceSource() => StopStream(ambienceMusicAudioSource, instant: true, null);
-
-    private static System.Collections.IEnumerator GlidePitch(AudioSource source, float target)
-    {
-        var from = source.Pitch;
-        for (var t = 0f; t < PitchGlideSeconds; t += Engine.Timing.Time.UnscaledDeltaTime)
-        {
-            var k = t / PitchGlideSeconds;
-            source.Pitch = from + (target - from) * (1f - (1f - k) * (1f - k));
-            yield return null;
-        }
-        source.Pitch = target;
-    }
 }

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Scenes;
+using Engine.Tweens;
 
 namespace Engine.Tests.Audio;
 
@@ -13,10 +14,10 @@ public sealed class AudioFadeTests : IDisposable
     private static AudioSource NewSource() => new SceneObject("music").AddComponent<AudioSource>();
 
     [Theory]
-    [InlineData(AudioFadeEase.Linear, 0.5f)]
-    [InlineData(AudioFadeEase.InExpo, 0.03125f)]
-    [InlineData(AudioFadeEase.OutExpo, 0.96875f)]
-    public void Fade_midpoint_follows_its_ease(AudioFadeEase ease, float expected)
+    [InlineData(Ease.Linear, 0.5f)]
+    [InlineData(Ease.InExpo, 0.03125f)]
+    [InlineData(Ease.OutExpo, 0.96875f)]
+    public void Fade_midpoint_follows_its_ease(Ease ease, float expected)
     {
         var source = NewSource();
         source.Volume = 0f;

@@ -130,6 +130,16 @@ public sealed class AudioSourceTests : IDisposable
         _run.RunFrame();
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.AudibleVolume);
+
+        var other = NewSource(name: "other");
+        other.Play();
+        AudioSystem.Muted = true;
+        _run.RunFrame();
+        Assert.True(other.IsPlaying);
+        Assert.Equal(0f, other.AudibleVolume);
+        AudioSystem.Muted = false;
+        _run.RunFrame();
+        Assert.Equal(1f, other.AudibleVolume);
     }
 
     [Theory]

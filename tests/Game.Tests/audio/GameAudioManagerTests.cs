@@ -178,15 +178,21 @@ public sealed class GameAudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void Muting_silences_streams_and_pool_and_unmuting_restores_them()
+    public void Muting_silences_streams_pool_and_outside_sources_and_unmuting_restores_them()
     {
         var source = GameAudioManager.PlaySfx(AudioClipType.CoinClink)!;
+        var die = new SceneObject("die").AddComponent<AudioSource>();
+        die.Clip = _click;
+        die.Play();
         GlobalOptions.SetBool(OptionsType.MuteAllAudio, true, false);
+        _run.RunFrame();
+        Assert.Equal(0f, die.AudibleVolume);
         Assert.True(source.Mute);
         Assert.True(_manager.gameMusicAudioSource!.Mute);
         Assert.True(_manager.ambienceMusicAudioSource!.Mute);
         GlobalOptions.SetBool(OptionsType.MuteAllAudio, false, false);
         Assert.All(_manager.audioSources, s => Assert.False(s.Mute));
+        Assert.False(AudioSystem.Muted);
     }
 
     [Fact]

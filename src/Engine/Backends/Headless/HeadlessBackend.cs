@@ -21,7 +21,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void Open(EngineSettings settings) => Screen.Resize(settings.Width, settings.Height);
 
-    public void PollInput() { }
+    public void PollInput() => Engine.Input.ScriptedInput.Poll(Time.FrameCount);
 
     public void Render() { }
 

@@ -1,0 +1,22 @@
+namespace Engine.Animation;
+
+/// <summary>The test a transition condition makes on its parameter.</summary>
+public enum ConditionMode
+{
+    /// <summary>A bool is true or a trigger is set.</summary>
+    If,
+
+    /// <summary>A bool is false.</summary>
+    IfNot,
+
+    /// <summary>A float or int is above the threshold.</summary>
+    Greater,
+
+    /// <summary>A float or int is below the threshold.</summary>
+    Less,
+
+    /// <summary>An int equals the threshold.</summary>
+    Equals,
+
+    NotEqual,
+}
