@@ -95,7 +95,7 @@ public sealed class AnimationRecorder : Component
                     var rb = recordingDataList[k].rb;
                     // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
                     var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
-                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass);
+                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass, wakeUp: false);
                     recordingDataList[k].recordedAnimation.Add(new RecordedFrame(rb.Transform.Position, rb.Transform.Rotation, ShellOf(k)?.isColliding ?? false, resting));
                     allResting &= resting;
                 }

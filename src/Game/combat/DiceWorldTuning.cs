@@ -9,11 +9,16 @@ namespace Game.Combat;
 /// </summary>
 public static class DiceWorldTuning
 {
+    /// <summary>Overlapping pairs the tray's world plans for: a dozen dice near each other and the tray's
+    /// five blocks, with room to spare.</summary>
+    private const int MaxCandidatePairs = 256;
+
     public static void Apply(PhysicsWorld world)
     {
         world.SolverIterations = (4, 2);
         world.SubstepCount = 1;
         world.AllowSleep = true;
+        world.ReservePairs(MaxCandidatePairs);
     }
 
     public static void Apply(Rigidbody die)

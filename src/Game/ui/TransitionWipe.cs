@@ -11,7 +11,7 @@ namespace Game.UI;
 public sealed class TransitionWipe : Graphic
 {
     public const string ProgressProperty = "_TransitionProgress";
-    private const int Strips = 36;
+    private const int Strips = 72;
     private const float Slant = 0.25f;
     private const float Rim = 6f;
 
@@ -28,7 +28,8 @@ public sealed class TransitionWipe : Graphic
     /// <summary>The edge's x (fraction of the width) at a height fraction; left of it is clear.</summary>
     public static float EdgeAt(float progress, float heightFraction)
     {
-        var jag = 0.025f * MathF.Sin(heightFraction * 37f) + 0.015f * MathF.Sin(heightFraction * 91f + 1.3f);
+        // A torn edge: two slow waves and a faint fast one.
+        var jag = 0.03f * MathF.Sin(heightFraction * 9f) + 0.012f * MathF.Sin(heightFraction * 23f + 1.3f) + 0.004f * MathF.Sin(heightFraction * 71f);
         return -(Slant + 0.06f) + progress * (1f + 2 * (Slant + 0.06f)) - Slant * (heightFraction - 0.5f) * 2f + jag;
     }
 
@@ -39,17 +40,24 @@ public sealed class TransitionWipe : Graphic
         var color = PaintColor(alpha);
         var rim = RimColor with { A = RimColor.A * alpha };
         var r = RectTransform.Rect;
+        // Each strip is a trapezoid between the edge points at its bottom and top, so the edge is continuous.
+        var e0 = Math.Clamp(r.X + r.Width * EdgeAt(p, 0f), r.X, r.XMax);
         for (var i = 0; i < Strips; i++)
         {
             var y0 = r.Y + r.Height * i / Strips;
             var y1 = r.Y + r.Height * (i + 1) / Strips;
-            var edge = r.X + r.Width * EdgeAt(p, (i + 0.5f) / Strips);
-            var left = Math.Max(r.X, edge);
-            if (left < r.XMax) painter.Quad(null, Quad(left, y0, r.XMax, y1, localToDraw), color);
-            if (edge > r.X - Rim && edge < r.XMax) painter.Quad(null, Quad(Math.Max(r.X, edge - Rim), y0, Math.Min(r.XMax, edge), y1, localToDraw), rim);
+            var e1 = Math.Clamp(r.X + r.Width * EdgeAt(p, (i + 1f) / Strips), r.X, r.XMax);
+            painter.Quad(null, Quad(new(e0, y0), new(e1, y1), new(r.XMax, y1), new(r.XMax, y0), localToDraw), color);
+            painter.Quad(null, Quad(new(Math.Max(r.X, e0 - Rim), y0), new(Math.Max(r.X, e1 - Rim), y1), new(e1, y1), new(e0, y0), localToDraw), rim);
+            e0 = e1;
         }
     }
 
-    private static UiQuad Quad(float x0, float y0, float x1, float y1, in Matrix4x4 m) =>
-        RectQuad(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)), m, Vector2.Zero, Vector2.One);
+    private static UiQuad Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, in Matrix4x4 m) => new()
+    {
+        P0 = Vector3.Transform(new Vector3(a, 0), m),
+        P1 = Vector3.Transform(new Vector3(b, 0), m),
+        P2 = Vector3.Transform(new Vector3(c, 0), m),
+        P3 = Vector3.Transform(new Vector3(d, 0), m),
+    };
 }
