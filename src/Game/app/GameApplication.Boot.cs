@@ -52,6 +52,9 @@ public sealed partial class GameApplication
         GlobalOptions.Initialize();
         HeroProgressionData.XpTables = database.heroDatabase;
         PlatformServices.Vibrator.Initialize();
+        BindBackAction();
+        CreateInputManager();
+        ListenForPause();
         logosView?.SceneObject.SetActive(true);
         rtCamera?.SceneObject.SetActive(true);
     }
@@ -66,6 +69,8 @@ public sealed partial class GameApplication
     protected override void OnDestroy()
     {
         if (_isDuplicate) return;
+        UnbindBackAction();
+        StopListeningForPause();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;

@@ -78,9 +78,6 @@ public sealed partial class GameApplication : BaseApplication
         app.optionsGlobalVolume?.AnimateBlur(enable, duration);
     }
 
-    /// <summary>The "Back" input action: the current state's back handling.</summary>
-    public void OnBackAction() => CurrentState?.OnAndroidBackButton();
-
     /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
     internal Transform ViewParent(bool screenSpace) => (screenSpace ? canvasWorld : canvasOverlay)?.Transform ?? Transform;
 

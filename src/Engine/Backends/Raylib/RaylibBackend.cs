@@ -23,6 +23,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool CloseRequested => _open && WindowShouldClose();
 
+    public bool InBackground => _open && (IsWindowMinimized() || !IsWindowFocused());
+
     public void Open(EngineSettings settings)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
