@@ -103,10 +103,13 @@ public sealed class DiceManager : Component
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
-            int wanted;
-            if (!d._setup.simulate) wanted = d.diceLogic.defaultFaceResult;
-            else if (d._setup.result > 0) wanted = d._setup.result - 1;
-            else wanted = Random.Shared.Next(0, d._setup.faces);
+            if (!d._setup.simulate)
+            {
+                // A held die keeps the face it shows and is not turned at all, not even by a rounding.
+                d.diceLogic.alteredFaceResult = d.diceLogic.defaultFaceResult;
+                continue;
+            }
+            var wanted = d._setup.result > 0 ? d._setup.result - 1 : Random.Shared.Next(0, d._setup.faces);
             recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(wanted));
         }
         recorder.PlayRecording();

@@ -12,6 +12,7 @@ public static class GalleryCatalog
         Register(RenderGallery.Name, RenderGallery.Build);
         Register(AudioGallery.Name, AudioGallery.Build);
         Register(MotionGallery.Name, MotionGallery.Build);
+        Register(DiceGallery.Name, DiceGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -20,14 +20,6 @@ public sealed class AudioGalleryTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private void Tap(Key key)
-    {
-        ScriptedInput.PressKey(key);
-        _run.RunFrame();
-        ScriptedInput.ReleaseKey(key);
-        _run.RunFrame();
-    }
-
     [Fact]
     public void The_audio_gallery_plays_through_its_steps_without_errors()
     {
@@ -42,11 +34,11 @@ public sealed class AudioGalleryTests : IDisposable
     {
         _run.RunSeconds(1.1);
         var steps = _tour.Steps;
-        Tap(Key.Space);
+        _run.Tap(Key.Space);
         Assert.Equal(steps + 1, _tour.Steps);
-        Tap(Key.M);
+        _run.Tap(Key.M);
         Assert.True(GlobalOptions.GetBool(OptionsType.MuteAllAudio));
-        Tap(Key.M);
+        _run.Tap(Key.M);
         Assert.False(GlobalOptions.GetBool(OptionsType.MuteAllAudio));
     }
 }

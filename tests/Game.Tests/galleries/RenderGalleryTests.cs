@@ -37,7 +37,7 @@ public sealed class RenderGalleryTests
         var blur = volume.Find(PostShaders.Blur)!;
         Assert.True(pixelate.GetFloat("_Pixelate") >= PostShaders.NoPixelation, "no pixelation until asked");
 
-        Tap(run, Key.P);
+        run.Tap(Key.P);
         Assert.InRange(pixelate.GetFloat("_Pixelate"), 0f, 5f);
         run.RunSeconds(RenderGalleryControls.RevealSeconds / 2);
         // In-quad: a quarter of the way at half time.
@@ -45,11 +45,11 @@ public sealed class RenderGalleryTests
         run.RunSeconds(RenderGalleryControls.RevealSeconds);
         Assert.True(pixelate.GetFloat("_Pixelate") >= PostShaders.NoPixelation);
 
-        Tap(run, Key.B);
+        run.Tap(Key.B);
         run.RunSeconds(0.5);
         Assert.Equal(RenderGalleryControls.BlurRadius, blur.GetFloat("_BlurRadius"), 3);
         Assert.Equal(0.5f, Screen.RenderScale);
-        Tap(run, Key.R);
+        run.Tap(Key.R);
         Assert.Equal(1f, Screen.RenderScale);
 
         var d6 = Scene.Find("RenderGallery")!.Transform.Find("d6")!;
@@ -61,13 +61,5 @@ public sealed class RenderGalleryTests
         ScriptedInput.MoveMouse(new System.Numerics.Vector2(5, 5));
         run.RunFrames(2);
         Assert.Equal(0f, renderer.GetEffectiveColor(ShaderProperty.OutlineColor, Color.Clear).A);
-    }
-
-    private static void Tap(HeadlessRun run, Key key)
-    {
-        ScriptedInput.PressKey(key);
-        run.RunFrame();
-        ScriptedInput.ReleaseKey(key);
-        run.RunFrame();
     }
 }
