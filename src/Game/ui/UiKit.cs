@@ -61,8 +61,9 @@ public static class UiKit
         label.RectTransform.Stretch(8, 4, 8, 4);
         label.WordWrap = false;
         var bar = RectTransform.Create("SelectionBar", rt);
-        bar.SetAnchors(new Vector2(0.5f, 0));
-        bar.SizeDelta = new Vector2(size.X - 36, 4);
+        // Spans the button less a margin, so it still fits when the button is resized.
+        bar.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        bar.SizeDelta = new Vector2(-36, 4);
         bar.AnchoredPosition = new Vector2(0, 7);
         var barImage = bar.SceneObject.AddComponent<Image>();
         barImage.Sprite = UiSprites.Rounded;
