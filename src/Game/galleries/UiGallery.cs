@@ -161,29 +161,10 @@ public static class UiGallery
         g.loading.progressBar = barImage;
         g.loading.BindButtonActions(g.HideLoading, g.HideLoading);
 
-        var overlayCanvas = RectTransform.Create("Overlays");
-        overlayCanvas.SceneObject.AddComponent<Canvas>().SortingOrder = 100;
-        var black = UiKit.Node(overlayCanvas, "BlackFade", Vector2.Zero);
-        black.Stretch();
-        black.SceneObject.AddComponent<Image>().Color = UiPalette.Ink;
-        var blackGroup = black.SceneObject.AddComponent<CanvasGroup>();
-        blackGroup.Alpha = 0;
-        black.SceneObject.SetActive(false);
-        g.blackFade = overlayCanvas.SceneObject.AddComponent<BlackFade>();
-        g.blackFade.canvas = blackGroup;
-        var white = UiKit.Node(overlayCanvas, "WhiteFade", Vector2.Zero);
-        white.Stretch();
-        white.SceneObject.AddComponent<Image>().Color = UiPalette.Bone;
-        var whiteGroup = white.SceneObject.AddComponent<CanvasGroup>();
-        white.SceneObject.SetActive(false);
-        g.whiteFade = overlayCanvas.SceneObject.AddComponent<WhiteFade>();
-        g.whiteFade.canvas = whiteGroup;
-        var wipe = UiKit.Node(overlayCanvas, "Wipe", Vector2.Zero);
-        wipe.Stretch();
-        var wipeImage = wipe.SceneObject.AddComponent<TransitionWipe>();
-        wipe.SceneObject.SetActive(false);
-        g.transition = wipe.SceneObject.AddComponent<TransitionAnimation>();
-        g.transition.image = wipeImage;
+        var overlays = ScreenOverlays.Build(null);
+        g.blackFade = overlays.Fade;
+        g.whiteFade = overlays.WhiteFade;
+        g.transition = overlays.Transition;
     }
 
     /// <summary>The gallery's wiring: button actions, the hold counter, the gamepad, Back.</summary>

@@ -7,20 +7,7 @@ namespace Game.Tests.UI;
 
 public sealed class FadeTests : UiFixture
 {
-    private BlackFade NewFade()
-    {
-        var overlay = RectTransform.Create("BlackFade", Canvas.Transform);
-        overlay.Stretch();
-        overlay.SceneObject.AddComponent<Image>().Color = UiPalette.Ink;
-        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0;
-        var fade = Canvas.SceneObject.AddComponent<BlackFade>();
-        fade.canvas = group;
-        fade.fadeInTime = 0.5f;
-        fade.fadeOutTime = 0.5f;
-        overlay.SceneObject.SetActive(false);
-        return fade;
-    }
+    private static BlackFade NewFade() => ScreenOverlays.Build(null, fadeInTime: 0.5f, fadeOutTime: 0.5f).Fade;
 
     [Fact]
     public void An_instant_fade_in_is_black_at_once_and_calls_back_after_one_second()
