@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
 using Game.Save;
+using Game.Vfx;
 
 namespace Game.App;
 
@@ -89,7 +90,7 @@ public sealed partial class GameApplication
         SkipService("AchievementManager");
         SkipService("GameAchievementManager");
         SkipService("CombatTextIconManager");
-        SkipService("GameVisualEffectManager");
+        visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;

@@ -54,6 +54,8 @@ public sealed class DiceManager : Component
     /// <summary>Achievement progress a throw earned: (action code, amount).</summary>
     public static event Action<int, int>? AchievementActionReported;
 
+    static DiceManager() => Engine.Hosting.StaticReset.Register(ResetStatics);
+
     /// <summary>Drops every outside subscriber between engine runs.</summary>
     public static void ResetStatics()
     {

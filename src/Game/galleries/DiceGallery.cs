@@ -45,9 +45,9 @@ public static class DiceGallery
 
     private static void BuildCamera(SceneObject root)
     {
-        var obj = Child(root, "Camera", new Vector3(0, 10.2f, 6.6f));
+        var obj = Child(root, "Camera", new Vector3(-2.3f, 10.6f, 6.8f));
         obj.Tag = Camera.MainCameraTag;
-        obj.Transform.LookAt(new Vector3(0, 0, 0.45f));
+        obj.Transform.LookAt(new Vector3(-2.3f, 0, 0.45f));
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = UiPalette.Ink;
@@ -109,7 +109,7 @@ public static class DiceGallery
         var panel = RectTransform.Create("Panel", canvas);
         panel.SetAnchors(new Vector2(0, 1));
         panel.Pivot = new Vector2(0, 1);
-        panel.SizeDelta = new Vector2(400, 430);
+        panel.SizeDelta = new Vector2(372, 420);
         panel.AnchoredPosition = new Vector2(16, -16);
         var frame = panel.SceneObject.AddComponent<Image>();
         frame.Sprite = UiSprites.Panel;
@@ -118,7 +118,7 @@ public static class DiceGallery
         var label = RectTransform.Create("Text", panel).SceneObject.AddComponent<Label>();
         label.RectTransform.Stretch(20, 18, 18, 18);
         label.Font = FontLibrary.Body;
-        label.FontSize = 19;
+        label.FontSize = 18;
         label.Color = UiPalette.TextLight;
         label.Alignment = TextAlignment.TopLeft;
         label.RichText = true;

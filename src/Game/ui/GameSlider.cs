@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
-using Game.App;
 
 namespace Game.UI;
 
 /// <summary>The game's slider: its handle pops to 1.1 while focused, with a gamepad focus outline.</summary>
-public sealed class GameSlider : Slider
+public sealed class GameSlider : Slider, IPopWidget
 {
     private SelectionPop? _pop;
 
@@ -14,54 +15,20 @@ public sealed class GameSlider : Slider
     /// <summary>How much larger than the handle the focus outline is.</summary>
     public Vector2 handleSize => new(12, 20);
 
-    public bool selected => Pop.Selected;
+    public bool selected => _pop?.Selected ?? false;
 
-    public Engine.Scenes.SceneObject? selectionOutline => Pop.Outline;
+    public SceneObject? selectionOutline => _pop?.Outline;
 
-    private SelectionPop Pop => _pop ??= new SelectionPop(this, ScaledTransform, OutlineParent, OutlineSize, stretchOutline: true);
+    Transform IPopWidget.PopTarget => (Transform?)HandleRect ?? Transform;
+    RectTransform IPopWidget.OutlineParent => HandleRect ?? (RectTransform)Transform;
+    Vector2 IPopWidget.OutlineSize => handleSize;
+    bool IPopWidget.StretchOutline => true;
+    bool IPopWidget.DisableSelection => disableSelection;
+    Sprite? IPopWidget.OutlineSprite => null;
 
-    private Engine.Scenes.Transform ScaledTransform() => (Engine.Scenes.Transform?)HandleRect ?? Transform;
-
-    private RectTransform OutlineParent() => HandleRect ?? (RectTransform)Transform;
-
-    private Vector2 OutlineSize() => handleSize;
-
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        base.OnEnable();
-        ControllerInputManager.OnControllerConnectionUpdate -= OnConnectionUpdate;
-        ControllerInputManager.OnControllerConnectionUpdate += OnConnectionUpdate;
+        base.Awake();
+        _pop = AddComponent<SelectionPop>();
     }
-
-    protected override void OnDisable()
-    {
-        ControllerInputManager.OnControllerConnectionUpdate -= OnConnectionUpdate;
-        Pop.DisableSelection = disableSelection;
-        Pop.Deselect();
-        base.OnDisable();
-    }
-
-    protected override void OnDestroy() => Pop.Kill();
-
-    protected override void Update()
-    {
-        base.Update();
-        Pop.DisableSelection = disableSelection;
-        Pop.Update();
-    }
-
-    public override void OnSelect()
-    {
-        base.OnSelect();
-        Pop.DisableSelection = disableSelection;
-        Pop.Select();
-    }
-
-    public override void OnDeselect()
-    {
-        base.OnDeselect();
-        Pop.Deselect();
-    }
-
-    private void OnConnectionUpdate(bool connected) => Pop.OnConnectionChanged(connected);
 }

@@ -17,6 +17,17 @@ public static class UiKit
     public const float ButtonTextSize = 26f;
     public const float TitleSize = 44f;
 
+    /// <summary>A tinted rounded shape that the pointer passes through (bars, fills, checkmarks).</summary>
+    private static Image Fill(Transform parent, string name, Color color, Vector2 size)
+    {
+        var image = Node(parent, name, size).SceneObject.AddComponent<Image>();
+        image.Sprite = UiSprites.Rounded;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static RectTransform Node(Transform parent, string name, Vector2 size, Vector2? position = null)
     {
         var rt = RectTransform.Create(name, parent);
@@ -60,16 +71,10 @@ public static class UiKit
         var label = Text(rt, "Caption", caption, ButtonTextSize, TextAlignment.Center, UiPalette.TextLight, FontLibrary.Title);
         label.RectTransform.Stretch(8, 4, 8, 4);
         label.WordWrap = false;
-        var bar = RectTransform.Create("SelectionBar", rt);
         // Spans the button less a margin, so it still fits when the button is resized.
-        bar.SetAnchors(Vector2.Zero, new Vector2(1, 0));
-        bar.SizeDelta = new Vector2(-36, 4);
-        bar.AnchoredPosition = new Vector2(0, 7);
-        var barImage = bar.SceneObject.AddComponent<Image>();
-        barImage.Sprite = UiSprites.Rounded;
-        barImage.Type = ImageType.Sliced;
-        barImage.Color = UiPalette.Gold;
-        barImage.RaycastTarget = false;
+        var barImage = Fill(rt, "SelectionBar", UiPalette.Gold, new Vector2(-36, 4));
+        barImage.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0));
+        barImage.RectTransform.AnchoredPosition = new Vector2(0, 7);
         rt.SceneObject.SetActive(false);
         var button = rt.SceneObject.AddComponent<T>();
         button.TargetGraphic = frame;
@@ -93,13 +98,8 @@ public static class UiKit
         var frame = box.SceneObject.AddComponent<Image>();
         frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
-        var check = Node(box, "Checkmark", Vector2.Zero);
-        check.Stretch(9, 9, 9, 9);
-        var checkImage = check.SceneObject.AddComponent<Image>();
-        checkImage.Sprite = UiSprites.Rounded;
-        checkImage.Type = ImageType.Sliced;
-        checkImage.Color = UiPalette.Gold;
-        checkImage.RaycastTarget = false;
+        var checkImage = Fill(box, "Checkmark", UiPalette.Gold, Vector2.Zero);
+        checkImage.RectTransform.Stretch(9, 9, 9, 9);
         var label = Text(row, "Caption", caption, BodySize, TextAlignment.Left);
         label.RectTransform.Stretch(56, 0, 0, 0);
         var toggle = box.SceneObject.AddComponent<GameToggle>();
@@ -116,21 +116,10 @@ public static class UiKit
         var rt = Node(parent, name, new Vector2(width, 36), position);
         var hit = rt.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
-        var track = Node(rt, "Track", Vector2.Zero);
-        track.Stretch(0, 12, 0, 12);
-        var trackImage = track.SceneObject.AddComponent<Image>();
-        trackImage.Sprite = UiSprites.Rounded;
-        trackImage.Type = ImageType.Sliced;
-        trackImage.Color = UiPalette.Shadow;
-        trackImage.RaycastTarget = false;
+        Fill(rt, "Track", UiPalette.Shadow, Vector2.Zero).RectTransform.Stretch(0, 12, 0, 12);
         var fillArea = Node(rt, "FillArea", Vector2.Zero);
         fillArea.Stretch(0, 12, 0, 12);
-        var fill = Node(fillArea, "Fill", Vector2.Zero);
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Sprite = UiSprites.Rounded;
-        fillImage.Type = ImageType.Sliced;
-        fillImage.Color = UiPalette.Gold;
-        fillImage.RaycastTarget = false;
+        var fill = Fill(fillArea, "Fill", UiPalette.Gold, Vector2.Zero).RectTransform;
         var handleArea = Node(rt, "HandleArea", Vector2.Zero);
         handleArea.Stretch(12, 0, 12, 0);
         var handle = Node(handleArea, "Handle", new Vector2(24, 0));

@@ -234,4 +234,23 @@ public sealed class DiceThrowTests : IDisposable
             Assert.InRange(MathF.Abs(local.Z), 0f, half.Y - r + 1e-4f);
         }
     }
+
+    [Fact]
+    public void Input_checks_tell_a_key_going_down_being_held_and_coming_up()
+    {
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        void Look() => seen.Add((AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Down),
+            AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Pressed),
+            AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Up)));
+        Engine.Input.ScriptedInput.PressKey(Engine.Input.Key.Space);
+        _f.Run.RunFrame();
+        Look();
+        _f.Run.RunFrame();
+        Look();
+        Engine.Input.ScriptedInput.ReleaseKey(Engine.Input.Key.Space);
+        _f.Run.RunFrame();
+        Look();
+        Assert.Equal(new[] { (true, true, false), (false, true, false), (false, false, true) }, seen);
+        Assert.False(AnimationRecorder.CheckInput(Engine.Input.Key.Space, (AnimationRecorder.InputState)9));
+    }
 }

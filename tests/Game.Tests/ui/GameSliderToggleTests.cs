@@ -37,10 +37,10 @@ public sealed class GameSliderToggleTests : UiFixture
     }
 
     [Fact]
-    public void Losing_focus_without_having_had_it_still_pops()
+    public void Disabling_without_ever_having_had_focus_still_pops()
     {
         var slider = NewSlider();
-        slider.OnDeselect();
+        slider.SceneObject.SetActive(false);
         Run.RunSeconds(0.1);
         Assert.NotEqual(1f, slider.HandleRect!.LocalScale.X);
         Run.RunSeconds(0.2);

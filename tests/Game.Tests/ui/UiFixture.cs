@@ -16,7 +16,7 @@ public abstract class UiFixture : IDisposable
     protected UiFixture()
     {
         Ui = new UiDriver(Run);
-        Canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        Canvas = Ui.Canvas;
     }
 
     public void Dispose() => Run.Dispose();
@@ -24,14 +24,8 @@ public abstract class UiFixture : IDisposable
     /// <summary>Vibrations so far: each focus click of a game widget adds one.</summary>
     protected static int Vibrations => ((LocalVibrator)PlatformServices.Vibrator).Vibrations.Count;
 
-    protected T Widget<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new()
-    {
-        var rt = RectTransform.Create(name, parent ?? Canvas.Transform);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        rt.SceneObject.AddComponent<Image>();
-        return rt.SceneObject.AddComponent<T>();
-    }
+    protected T Widget<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new() =>
+        Ui.Spawn<T>(name, position, size, parent);
 
     protected static Image Bar(Transform parent)
     {
