@@ -189,7 +189,9 @@ public abstract class BaseApplication : Component
     {
         CurrentState?.LateUpdateState();
         var main = Camera.Main;
-        if (lastMainCamera is null || (main is not null && main.SceneObject != lastMainCamera.SceneObject)) lastMainCamera = main;
+        if (lastMainCamera is not null && (main is null || main.SceneObject == lastMainCamera.SceneObject)) return;
+        lastMainCamera = main;
+        if (canvasWorld is not null) canvasWorld.WorldCamera = main;
     }
 
     protected override void FixedUpdate() => CurrentState?.FixedUpdateState();

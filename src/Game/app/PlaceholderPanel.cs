@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Text;
 using Engine.UI;
 using Game.UI;
 
@@ -14,12 +13,12 @@ public abstract class PlaceholderPanel : GameBaseView
 {
     public const float ExitWidth = 230f, ExitHeight = 56f, ExitSpacing = 18f;
 
-    /// <summary>How far the focus ring reaches beyond a button's frame, in pixels.</summary>
-    public const float FocusRingMargin = 6f;
-
     private readonly List<GameButton> _exits = new();
 
     public RectTransform? exitsContainer;
+
+    /// <summary>The widest the row of exits may be; buttons narrow to fit it.</summary>
+    public float exitsRowWidth = float.MaxValue;
 
     /// <summary>The ways out, in button order.</summary>
     public IReadOnlyList<GameButton> Exits => _exits;
@@ -29,28 +28,9 @@ public abstract class PlaceholderPanel : GameBaseView
     public GameButton AddExit(string captionKey, Action onClick)
     {
         var parent = exitsContainer ?? (RectTransform)Transform;
-        var rt = RectTransform.Create("Exit_" + captionKey, parent);
-        // Wired while inactive, so the button hides its focus ring when it wakes.
-        rt.SceneObject.SetActive(false);
-        rt.SetAnchors(new Vector2(0.5f, 0.5f));
-        rt.SizeDelta = new Vector2(ExitWidth, ExitHeight);
-        var frame = rt.SceneObject.AddComponent<Image>();
-        frame.Sprite = UiSprites.Button;
-        frame.Type = ImageType.Sliced;
-        var ring = RectTransform.Create("Focus", rt).SceneObject.AddComponent<Image>();
-        ring.RectTransform.Stretch(-FocusRingMargin, -FocusRingMargin, -FocusRingMargin, -FocusRingMargin);
-        ring.Sprite = UiSprites.SelectionOutline;
-        ring.Type = ImageType.Sliced;
-        ring.RaycastTarget = false;
-        var caption = PlaceholderView.Text(rt, "Caption", Localizer.GetLocalizedText(LocalizationTables.Game, captionKey), 24, FontLibrary.Title, UiPalette.TextLight, TextAlignment.Center);
-        caption.RectTransform.Stretch();
-        caption.RaycastTarget = false;
-        var button = rt.SceneObject.AddComponent<GameButton>();
-        button.TargetGraphic = frame;
-        button.selectionImage = ring;
-        button.buttonLabel = caption;
+        var caption = Localizer.GetLocalizedText(LocalizationTables.Game, captionKey);
+        var button = UiKit.Button(parent, "Exit_" + captionKey, caption, new Vector2(ExitWidth, ExitHeight));
         BaseState.BindButtonEvent(button, onClick);
-        rt.SceneObject.SetActive(true);
         _exits.Add(button);
         LayoutExits();
         return button;
@@ -75,11 +55,14 @@ public abstract class PlaceholderPanel : GameBaseView
 
     private void LayoutExits()
     {
-        var width = _exits.Count * ExitWidth + (_exits.Count - 1) * ExitSpacing;
-        for (var i = 0; i < _exits.Count; i++)
+        var count = _exits.Count;
+        var buttonWidth = Math.Min(ExitWidth, (exitsRowWidth - (count - 1) * ExitSpacing) / count);
+        var rowWidth = count * buttonWidth + (count - 1) * ExitSpacing;
+        for (var i = 0; i < count; i++)
         {
             var rt = (RectTransform)_exits[i].Transform;
-            rt.AnchoredPosition = new Vector2(-width / 2 + ExitWidth / 2 + i * (ExitWidth + ExitSpacing), 0);
+            rt.SizeDelta = new Vector2(buttonWidth, ExitHeight);
+            rt.AnchoredPosition = new Vector2(-rowWidth / 2 + buttonWidth / 2 + i * (buttonWidth + ExitSpacing), 0);
         }
     }
 }

@@ -71,8 +71,9 @@ public static class UiKit
         var label = Text(rt, "Caption", caption, ButtonTextSize, TextAlignment.Center, UiPalette.TextLight, FontLibrary.Title);
         label.RectTransform.Stretch(8, 4, 8, 4);
         label.WordWrap = false;
-        var barImage = Fill(rt, "SelectionBar", UiPalette.Gold, new Vector2(size.X - 36, 4));
-        barImage.RectTransform.SetAnchors(new Vector2(0.5f, 0));
+        // Spans the button less a margin, so it still fits when the button is resized.
+        var barImage = Fill(rt, "SelectionBar", UiPalette.Gold, new Vector2(-36, 4));
+        barImage.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1, 0));
         barImage.RectTransform.AnchoredPosition = new Vector2(0, 7);
         rt.SceneObject.SetActive(false);
         var button = rt.SceneObject.AddComponent<T>();

@@ -178,6 +178,27 @@ public sealed class RootForwardingTests : IDisposable
     }
 
     [Fact]
+    public void The_world_canvas_follows_the_main_camera()
+    {
+        GameLauncher.StartGame();
+        var app = GameApplication.Instance!;
+        _run.RunFrame();
+        Assert.Same(app.gameCamera, app.lastMainCamera);
+        Assert.Same(app.gameCamera, app.canvasWorld!.WorldCamera);
+        var stage = new SceneObject("stage camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        var camera = stage.AddComponent<Engine.Rendering.Camera>();
+        camera.Depth = -10;
+        _run.RunFrame();
+        Assert.Same(camera, app.lastMainCamera);
+        Assert.Same(camera, app.canvasWorld.WorldCamera);
+        // Without any main camera the last one is kept.
+        stage.SetActive(false);
+        app.gameCamera!.SceneObject.SetActive(false);
+        _run.RunFrame();
+        Assert.Same(camera, app.lastMainCamera);
+    }
+
+    [Fact]
     public void Binding_replaces_the_runtime_listeners_and_keeps_the_buttons_own()
     {
         var button = new SceneObject("button").AddComponent<Button>();

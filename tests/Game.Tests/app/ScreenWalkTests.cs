@@ -66,6 +66,21 @@ public sealed class ScreenWalkTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
+    {
+        ClickExit("Play");
+        ClickExit("ContinueRun");
+        var exits = _app.GetState<GameCardState>()!.View!.Exits;
+        var panel = (RectTransform)_ui.Find("Panel");
+        Assert.Equal(4, exits.Count);
+        foreach (var exit in exits)
+        {
+            var rt = (RectTransform)exit.Transform;
+            Assert.InRange(MathF.Abs(rt.AnchoredPosition.X) + rt.SizeDelta.X / 2, 0f, panel.SizeDelta.X / 2);
+        }
+    }
+
+    [Fact]
     public void Every_click_gives_the_button_feedback()
     {
         var vibrator = new LocalVibrator();
