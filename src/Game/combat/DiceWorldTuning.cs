@@ -24,7 +24,9 @@ public static class DiceWorldTuning
     public static void Apply(Rigidbody die)
     {
         die.Mass = 1f;
-        die.Friction = 0.6f;
+        // Bone on felt, and slippery enough that a die landing on another slides off it rather than
+        // staying propped (which costs a rethrow).
+        die.Friction = 0.35f;
         die.Restitution = 0.25f;
         die.Damping = (0.01f, 0.03f);
         die.SleepThreshold = (0.2f, 0.2f);

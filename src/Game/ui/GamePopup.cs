@@ -154,7 +154,8 @@ public class GamePopup : Component
     {
         if (buttonConfirm is not null) yield return buttonConfirm;
         if (buttonBack is not null) yield return buttonBack;
-        foreach (var b in extraButtons)
+        // A template that left the extra buttons unset has none.
+        foreach (var b in extraButtons ?? Array.Empty<GameButton>())
             if (b is not null) yield return b;
     }
 

@@ -25,7 +25,7 @@ public sealed class RateAppPopup : GamePopup
         if (bound) return;
         bound = true;
         BindButtonActions(OnRate, OnDecline);
-        if (extraButtons.Length > 0 && extraButtons[0] is { } later)
+        if (extraButtons is { Length: > 0 } && extraButtons[0] is { } later)
         {
             later.OnClick.RemoveAllListeners();
             later.OnClick.AddListener(OnRemindLater);
