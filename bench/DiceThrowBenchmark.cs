@@ -1,15 +1,26 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine.Hosting;
 using Game.Combat;
 
 namespace Bench;
 
-/// <summary>One whole throw as the combat screen makes it inside a frame: generate, record up to 500
-/// steps, read and force the faces. Targets: 6 dice under 4 ms median, 12 under 8 ms.
-/// Playback allocation is measured by <see cref="PlaybackFrame"/> (0 B expected).</summary>
+/// <summary>One whole throw as the combat screen makes it inside a frame: generate, record until every die
+/// rests (500 steps at most), read and force the faces. Targets: 6 dice under 4 ms median, 12 under 8 ms.
+/// Runs with tiered compilation off, as the game does (see the desktop project), so every throw is
+/// measured as the player's first one is. <see cref="PlaybackFrame"/> is an engine frame in the middle of
+/// a playback (0 B expected).</summary>
 [MemoryDiagnoser]
+[Config(typeof(AsShipped))]
 public class DiceThrowBenchmark
 {
+    private sealed class AsShipped : ManualConfig
+    {
+        public AsShipped() =>
+            AddJob(Job.Default.WithWarmupCount(10).WithIterationCount(60).WithEnvironmentVariable("DOTNET_TieredCompilation", "0"));
+    }
+
     private static readonly int[] Mixed = { 6, 20, 8, 12, 4, 6 };
     private HeadlessRun _run = null!;
     private DiceManager _manager = null!;
@@ -35,14 +46,15 @@ public class DiceThrowBenchmark
     [Benchmark]
     public int Throw() => _manager.Roll();
 
+    /// <summary>A throw whose new dice have had their first frames (their start-up is not playback).</summary>
     [IterationSetup(Target = nameof(PlaybackFrame))]
     public void StartPlayback()
     {
         NewTray();
         _manager.Roll();
+        _run.RunFrames(10);
     }
 
-    /// <summary>One engine frame while the dice are replayed.</summary>
     [Benchmark]
     public void PlaybackFrame() => _run.RunFrame();
 

@@ -113,6 +113,8 @@ def partials(freq, ratios, amps, decays, seconds, rng=None, detune=0.0):
     out = [0.0] * n
     for r, a, d in zip(ratios, amps, decays):
         f = freq * r * (1 + (rng.uniform(-detune, detune) if rng else 0.0))
+        if f >= 0.45 * RATE:
+            continue  # it would fold back below the Nyquist limit as a wrong, unrelated tone
         w = TAU * f / RATE
         k = math.exp(-1.0 / (d * RATE))
         # Rotating phasor: one multiply-add per sample instead of a sine call.
@@ -358,7 +360,7 @@ def card_shuffle(rng):
 
 
 def coin(freq, rng):
-    ring = partials(freq, [1, 2.76, 5.40, 8.93], [1, 0.55, 0.3, 0.15], [0.22, 0.12, 0.07, 0.04], 0.5, rng, detune=0.01)
+    ring = partials(freq, [1, 1.59, 2.76, 4.1], [1, 0.45, 0.5, 0.25], [0.22, 0.15, 0.1, 0.06], 0.5, rng, detune=0.01)
     tick = envelope(svf(noise(0.01, rng), 6000, q=2), 0.0005, 0.002)
     return mix_into(ring, tick, 0, 0.5)
 
@@ -395,17 +397,18 @@ def dice_clatter(rng, centre, hits):
 
 
 def dice_shake(rng):
-    """Dice rattled in a closed hand: bursts of small clicks, four shakes a second."""
-    out = silence(1.3)
+    """Dice rattled in a closed hand for the two seconds before a throw: bursts of small clicks, four
+    shakes a second."""
+    out = silence(2.0)
     t = 0.0
-    while t < 1.15:
+    while t < 1.85:
         density = 0.5 + 0.5 * math.cos(TAU * 4 * t)
         if rng.random() < 0.25 + 0.75 * density:
             click = envelope(svf(noise(0.02, rng), rng.uniform(2000, 4200), q=3), 0.0005, 0.003)
             mix_into(out, click, t, 0.3 + 0.7 * density * rng.random())
         t += 0.012
     muffle = lowpass(out, 3500)
-    return fade(reverb(muffle, wet=0.12), 0.02, 0.12)
+    return fade(reverb(fade(muffle, 0.0, 0.3), wet=0.12, tail=0.3), 0.02, 0.1)
 
 
 # ---------------------------------------------------------------- combat
@@ -531,9 +534,9 @@ def render_song(bpm, bars, progression, arpeggio, melody, rng, pluck_gain=0.5, p
             octave, which = divmod(idx, len(freqs))
             f = freqs[which] * 2 ** octave
             accent = 1.0 if k % 4 == 0 else 0.7
-            mix_into(out, pluck(f, 2.0, rng, t60=t60, brightness=0.45), start + k * step + rng.uniform(0, 0.008), pluck_gain * accent)
+            mix_into(out, pluck(f, 2.0, rng, t60=t60, brightness=0.3), start + k * step + rng.uniform(0, 0.008), pluck_gain * accent)
     for at_beats, name, beats in melody:
-        mix_into(out, pluck(hz(name), beats * beat + 1.5, rng, t60=2.4, brightness=0.6), at_beats * beat, pluck_gain * 1.1)
+        mix_into(out, pluck(hz(name), beats * beat + 1.5, rng, t60=2.4, brightness=0.45), at_beats * beat, pluck_gain * 1.1)
     if drums:
         for b in range(bars):
             for at, kind in drums:
@@ -544,7 +547,8 @@ def render_song(bpm, bars, progression, arpeggio, melody, rng, pluck_gain=0.5, p
                     skin = envelope(sweep_tone(190, 140, 0.18), 0.001, 0.05)
                     mix_into(skin, envelope(svf(noise(0.1, rng), 1100, q=1.2), 0.001, 0.02), 0, 0.6)
                     mix_into(out, skin, t, 0.45)
-    return fold_loop(reverb(out, wet=0.3, room=0.84, tail=0.0), length)
+    # Softened at the top: string attacks should not fizz over the candle-lit quiet.
+    return fold_loop(lowpass(reverb(out, wet=0.3, room=0.84, tail=0.0), 4500), length)
 
 
 def track1(rng):

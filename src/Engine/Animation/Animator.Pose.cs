@@ -140,6 +140,9 @@ public sealed partial class Animator
 
     private static Vector4 Blend(SlotKind kind, Vector4 a, Vector4 b, float w)
     {
+        // The ends of a fade are the poses themselves, not a rounded blend of them.
+        if (w >= 1f) return b;
+        if (w <= 0f) return a;
         switch (kind)
         {
             case SlotKind.Rotation:

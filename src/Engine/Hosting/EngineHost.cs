@@ -18,7 +18,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// Owns one run of the engine on the calling thread (which becomes the main thread) and runs the
 /// frame order:
-/// 1. poll input; run work queued for the main thread
+/// 1. poll input; report a pause or resume (<see cref="ApplicationPause"/>); run work queued for the
+///    main thread
 /// 2. fixed steps: as many <c>FixedUpdate</c> + physics steps as the clock owes (self-stepping
 ///    physics worlds, then <see cref="PhysicsStep"/>)
 /// 3. <c>Update</c> of every active component, in creation order
@@ -34,6 +35,7 @@ public sealed class EngineHost : IDisposable
 
     private double _fixedAccumulator;
     private bool _disposed;
+    private bool _inBackground;
 
     public EngineHost(IPlatformBackend backend, EngineSettings? settings = null)
     {
@@ -62,11 +64,19 @@ public sealed class EngineHost : IDisposable
     /// <summary>Raised just before the host stops, while the scene is still alive.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised with true when the application goes to the background (the window lost the focus
+    /// or was minimised) and with false when it comes back, right after the input poll.</summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>True while the application is in the background.</summary>
+    public bool IsPaused => _inBackground;
+
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
         Time.BeginFrame();
         Backend.PollInput();
+        ReportPause();
         UI.EventSystem.Process();
         MainThread.Pump();
         RunFixedSteps();
@@ -112,6 +122,21 @@ public sealed class EngineHost : IDisposable
     {
         var end = Time.RealtimeSinceStartup + seconds;
         while (Time.RealtimeSinceStartup < end - 1e-9) RunFrame();
+    }
+
+    private void ReportPause()
+    {
+        var inBackground = Backend.InBackground;
+        if (inBackground == _inBackground) return;
+        _inBackground = inBackground;
+        Log.Info(inBackground ? "[Engine] application paused" : "[Engine] application resumed");
+        if (ApplicationPause is not { } handlers) return;
+        // Each listener on its own, so one that fails does not keep the pause from the others.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)handler)(inBackground); }
+            catch (Exception e) { Log.Error($"[Engine] a pause handler failed: {e}"); }
+        }
     }
 
     private void RunFixedSteps()

@@ -20,6 +20,10 @@ public interface IPlatformBackend : IDisposable
     /// <summary>The user asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>The application is in the background: its window lost the focus or is minimised. Read
+    /// after each input poll; the engine reports each change as a pause or a resume.</summary>
+    bool InBackground { get; }
+
     /// <summary>Reads devices into the engine's input state, first thing in a frame.</summary>
     void PollInput();
 

@@ -15,6 +15,7 @@ public static class ScriptedInput
     private static readonly HashSet<int> CancelledFingers = new();
     private static readonly List<(int Frame, Action Step)> Schedule = new();
     private static readonly PadState[] Pads = new PadState[Gamepads.MaxCount];
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
     private static bool _mousePresent = true;
     private static Vector2 _mouse;
     private static float _scroll;
@@ -115,7 +116,7 @@ public static class ScriptedInput
             var pad = Pads[i];
             if (pad is null) continue;
             InputFeed.SetGamepadConnection(i, pad.Connected, pad.Name);
-            foreach (var b in Enum.GetValues<GamepadButton>()) InputFeed.SetGamepadButton(i, b, pad.Held.Contains(b));
+            foreach (var b in AllButtons) InputFeed.SetGamepadButton(i, b, pad.Held.Contains(b));
             InputFeed.SetGamepadSticks(i, pad.Left, pad.Right);
         }
         InputFeed.End();

@@ -79,6 +79,19 @@ public sealed class PhysicsWorld : IDisposable
 
     public int BodyCount => _links.Count;
 
+    /// <summary>Slots of the broad phase's table of candidate pairs (walked in full every step).</summary>
+    public int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>Sizes the table of candidate pairs for a world that stays small (a dice tray), which
+    /// takes most of the fixed cost out of a step; beyond <paramref name="pairs"/> overlapping pairs the
+    /// table grows back to the library's size. Only while no pair is known yet; false otherwise.</summary>
+    public bool ReservePairs(int pairs)
+    {
+        var slots = 64;
+        while (slots < 2 * pairs + 2) slots *= 2;
+        return slots < PairTableSize && PairTableSizer.TryResize(_world, slots);
+    }
+
     /// <summary>Advances this world by <paramref name="deltaTime"/> seconds (at most 1/50 s keeps contacts
     /// stable), then raises the contacts that began in the step.</summary>
     public void Simulate(float deltaTime)

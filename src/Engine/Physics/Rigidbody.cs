@@ -172,12 +172,13 @@ public sealed class Rigidbody : Component
         AngularVelocity = b.AngularVelocity.ToV() + delta.ToV();
     }
 
-    /// <summary>A force in newtons acting through the next step.</summary>
-    public void AddForce(Vector3 force)
+    /// <summary>A force in newtons acting through the next step. With <paramref name="wakeUp"/> false a
+    /// sleeping body ignores it and stays asleep.</summary>
+    public void AddForce(Vector3 force, bool wakeUp = true)
     {
         if (Body is not { } b) return;
         var f = force.ToJ();
-        b.AddForce(f, true);
+        b.AddForce(f, wakeUp);
     }
 
     protected internal override void OnEnable()

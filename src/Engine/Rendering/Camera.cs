@@ -44,8 +44,12 @@ public sealed class Camera : Component
         get
         {
             Camera? best = null;
-            foreach (var c in RenderWorld.Cameras)
+            var cameras = RenderWorld.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
                 if (c.SceneObject.Tag == MainCameraTag && (best is null || c.Depth < best.Depth)) best = c;
+            }
             return best;
         }
     }

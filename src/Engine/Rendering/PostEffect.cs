@@ -4,7 +4,11 @@ namespace Engine.Rendering;
 /// (<see cref="PostShaders"/>), its values, and a switch.</summary>
 public sealed class PostEffect
 {
-    internal PostEffect(string shader) => Material = new Material(shader);
+    internal PostEffect(string shader)
+    {
+        Material = new Material(shader);
+        PostShaders.SetDefaults(Material);
+    }
 
     public string Shader => Material.Shader;
 

@@ -16,4 +16,23 @@ public static class PostShaders
 
     /// <summary>Colour adjustment: "_Saturation" and "_Contrast" from -100 (none) through 0 (unchanged) to 100.</summary>
     public const string Saturation = "Post/Saturation";
+
+    /// <summary>Starting values of a new pass: a pixelation that changes nothing until set, a gentle tube.</summary>
+    internal static void SetDefaults(Material material)
+    {
+        switch (material.Shader)
+        {
+            case Pixelate:
+                material.SetFloat("_Pixelate", NoPixelation);
+                break;
+            case Crt:
+                material.SetFloat("_Curvature", 0.5f);
+                material.SetFloat("_Scanlines", 0.3f);
+                material.SetFloat("_Vignette", 0.5f);
+                break;
+        }
+    }
+
+    /// <summary>A "_Pixelate" above any screen's short side: the picture passes unchanged.</summary>
+    public const float NoPixelation = 100000f;
 }

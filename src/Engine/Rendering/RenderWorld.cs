@@ -31,8 +31,9 @@ public static class RenderWorld
     public static void CamerasInDepthOrder(List<Camera> result)
     {
         result.Clear();
-        foreach (var c in CameraList)
+        for (var k = 0; k < CameraList.Count; k++)
         {
+            var c = CameraList[k];
             var i = result.Count;
             while (i > 0 && result[i - 1].Depth > c.Depth) i--;
             result.Insert(i, c);

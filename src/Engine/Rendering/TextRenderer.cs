@@ -1,3 +1,5 @@
+using Engine.Text;
+
 namespace Engine.Rendering;
 
 /// <summary>Text standing in the 3D scene (labels over dice, floating numbers), by default turned to
@@ -11,6 +13,7 @@ public sealed class TextRenderer : Renderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Only the horizontal part counts: lines start, centre or end at the object.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     public BillboardMode Billboard { get; set; } = BillboardMode.Full;

@@ -36,6 +36,14 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Normalises a rotation that drifted off unit length; a unit one is kept bit for bit, so
+    /// writing back a stored pose never moves an object by rounding.</summary>
+    public static Quaternion NormalizeIfNeeded(Quaternion q)
+    {
+        var lengthSquared = q.LengthSquared();
+        return MathF.Abs(lengthSquared - 1f) < 1e-5f || lengthSquared < 1e-12f ? q : Quaternion.Normalize(q);
+    }
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-12f ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);

@@ -40,7 +40,7 @@ public class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = MathUtil.NormalizeIfNeeded(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale

@@ -49,6 +49,8 @@ public static class FontLibrary
     private static FontFace? Face(string file)
     {
         var path = EnginePaths.Content("fonts/" + file);
+        // A content folder of test fixtures may have no fonts; the shipped ones beside the executable do.
+        if (!File.Exists(path)) path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", file);
         try { return FontFace.Load(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -46,7 +46,7 @@ public sealed class TextLayout
             var face = c.Glyph.Face;
             var scale = face.Scale(c.Size);
             c.Advance = c.Codepoint == '\n' ? 0 : face.Advance(c.Glyph.Glyph) * scale;
-            if (i > 0 && previous.Face == face && _characters[i - 1].Size == c.Size)
+            if (i > 0 && previous.Face == face && _characters[i - 1].Size == c.Size && _characters[i - 1].Codepoint != '\n')
             {
                 // Kerning belongs to the pair; it shortens the previous character's advance.
                 var kern = face.Kerning(previous.Glyph, c.Glyph.Glyph) * scale;

@@ -21,6 +21,8 @@ public sealed class Canvas : Component
     private int _sortingOrder;
     private long _enableIndex;
 
+    /// <summary>Set it before the canvas is first enabled: an enabled overlay root takes the screen's size, a
+    /// bottom-left pivot and the pixel scale, which a world canvas would then inherit.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>Canvases draw in ascending order (later ones on top); ties keep the order they were enabled.</summary>

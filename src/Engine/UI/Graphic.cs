@@ -25,6 +25,9 @@ public abstract class Graphic : Component
         return c with { A = c.A * alpha };
     }
 
+    /// <summary>Named values a graphic may draw by (a wipe's progress, say); none by default.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether the pointer can hit this graphic (and so the selectable it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -15,14 +15,8 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected override void Arrange()
     {
-        var area = Area();
-        var columns = ColumnCount > 0 ? ColumnCount
-            : Math.Max(1, (int)MathF.Floor((area.X + Spacing.X) / Math.Max(1e-3f, CellSize.X + Spacing.X)));
-        var rows = (Children.Count + columns - 1) / Math.Max(1, columns);
-        var usedColumns = Math.Min(columns, Children.Count);
-        var block = new Vector2(usedColumns * CellSize.X + Math.Max(0, usedColumns - 1) * Spacing.X,
-            rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y);
-        var offset = AlignOffset(block);
+        var columns = Columns();
+        var offset = AlignOffset(ContentSize());
         for (var i = 0; i < Children.Count; i++)
         {
             var col = i % columns;
@@ -31,4 +25,16 @@ public sealed class GridLayoutGroup : LayoutGroup
                 Padding.Top + offset.Y + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
         }
     }
+
+    protected override Vector2 ContentSize()
+    {
+        var columns = Columns();
+        var rows = (Children.Count + columns - 1) / columns;
+        var usedColumns = Math.Min(columns, Children.Count);
+        return new Vector2(usedColumns * CellSize.X + Math.Max(0, usedColumns - 1) * Spacing.X,
+            rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y);
+    }
+
+    private int Columns() => ColumnCount > 0 ? ColumnCount
+        : Math.Max(1, (int)MathF.Floor((Area().X + Spacing.X) / Math.Max(1e-3f, CellSize.X + Spacing.X)));
 }

@@ -26,7 +26,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var crossMax = 0f;
         foreach (var c in Children)
         {
-            var size = PreferredSize(c);
+            var size = ChildSize(c);
             total += size[axis];
             crossMax = Math.Max(crossMax, size[cross]);
             flexTotal += Flexible(c, axis);
@@ -40,7 +40,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var pos = offset[axis];
         foreach (var c in Children)
         {
-            var size = PreferredSize(c);
+            var size = ChildSize(c);
             if (ExpandMainSize && flexTotal > 0) size[axis] += spare * Flexible(c, axis) / flexTotal;
             if (ControlCrossSize) size[cross] = area[cross];
             // Within the block, each child is aligned on the cross axis like the block itself.
@@ -50,6 +50,20 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             Place(c, x, y, size.X, size.Y);
             pos += size[axis] + Spacing;
         }
+    }
+
+    protected override Vector2 ContentSize()
+    {
+        var axis = IsVertical ? 1 : 0;
+        var size = Vector2.Zero;
+        foreach (var c in Children)
+        {
+            var s = ChildSize(c);
+            size[axis] += s[axis];
+            size[1 - axis] = Math.Max(size[1 - axis], s[1 - axis]);
+        }
+        size[axis] += Spacing * Math.Max(0, Children.Count - 1);
+        return size;
     }
 
     private static float Flexible(RectTransform c, int axis)

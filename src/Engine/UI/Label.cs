@@ -12,6 +12,7 @@ namespace Engine.UI;
 public sealed class Label : Graphic
 {
     private readonly TextLayout _layout = new();
+    private TextLayout? _probe;
     private string _text = "";
     private Font? _font;
     private float _fontSize = 24f;
@@ -113,9 +114,9 @@ public sealed class Label : Graphic
     {
         get
         {
-            var probe = new TextLayout();
-            probe.Build(_text, Settings() with { WordWrap = false }, 0, 0, 0, 0);
-            return probe.Size;
+            _probe ??= new TextLayout();
+            _probe.Build(_text, Settings() with { WordWrap = false }, 0, 0, 0, 0);
+            return _probe.Size;
         }
     }
 

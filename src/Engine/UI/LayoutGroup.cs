@@ -33,8 +33,18 @@ public abstract class LayoutGroup : Scenes.Component
 
     protected abstract void Arrange();
 
+    /// <summary>The size the children need with padding and spacing (canvas units).</summary>
+    public Vector2 PreferredSize()
+    {
+        CollectChildren();
+        return ContentSize() + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
+    }
+
+    /// <summary>The children's block without padding.</summary>
+    protected abstract Vector2 ContentSize();
+
     /// <summary>A child's preferred size: its layout element's preference, else its current size.</summary>
-    protected static Vector2 PreferredSize(RectTransform child)
+    protected static Vector2 ChildSize(RectTransform child)
     {
         var size = child.Size;
         var e = child.SceneObject.GetComponent<LayoutElement>();

@@ -122,9 +122,10 @@ public sealed class RectTransform : Transform
 
     protected override void OnParentChanged(bool worldPositionStays)
     {
+        // The base kept either the local position (then the anchored place is kept against the new
+        // parent's anchors) or the world pose (then the anchored position follows from it).
         var anchored = AnchoredPosition;
-        Refresh();
-        // Moved without keeping the world pose: the element keeps its place against its new parent's anchors.
+        Refresh(rectChanged: true, keepLocalPosition: true);
         if (!worldPositionStays) AnchoredPosition = anchored;
     }
 
@@ -133,7 +134,7 @@ public sealed class RectTransform : Transform
     private Vector2 ParentSize() => Parent is RectTransform p ? p._size : Vector2.Zero;
 
     /// <summary>Recomputes the rectangle and anchor reference from the parent and passes changes down.</summary>
-    internal void Refresh(bool rectChanged = false)
+    internal void Refresh(bool rectChanged = false, bool keepLocalPosition = false)
     {
         var parent = ParentRect();
         var min = parent.Min + parent.Size * _anchorMin;
@@ -144,7 +145,7 @@ public sealed class RectTransform : Transform
         {
             var shift = reference - _anchorReference;
             _anchorReference = reference;
-            LocalPosition += new Vector3(shift.X, shift.Y, 0);
+            if (!keepLocalPosition) LocalPosition += new Vector3(shift.X, shift.Y, 0);
         }
         if (size == _size && !rectChanged) return;
         _size = size;

@@ -13,8 +13,23 @@ namespace Engine.UI;
 public sealed class UiDriver
 {
     private readonly HeadlessRun _run;
+    private Canvas? _canvas;
 
     public UiDriver(HeadlessRun run) => _run = run;
+
+    /// <summary>An overlay canvas for widgets made by <see cref="Spawn{T}"/>, created on first use.</summary>
+    public Canvas Canvas => _canvas ??= RectTransform.Create("TestCanvas").SceneObject.AddComponent<Canvas>();
+
+    /// <summary>A widget of type T on an image (so the pointer can hit it), placed on <see cref="Canvas"/>
+    /// or under <paramref name="parent"/>.</summary>
+    public T Spawn<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new()
+    {
+        var rt = RectTransform.Create(name, parent ?? Canvas.Transform);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        rt.SceneObject.AddComponent<Image>();
+        return rt.SceneObject.AddComponent<T>();
+    }
 
     /// <summary>The active UI element with this name (or a path "Panel/Button") on any canvas.</summary>
     public RectTransform Find(string name) =>

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -37,6 +38,13 @@ public abstract class BaseApplication : Component
 
     /// <summary>The dynamic-resolution scale of the selected quality level.</summary>
     public static float DynamicResolutionScale { get; private set; } = 1f;
+
+    /// <summary>The pointer, touch and keyboard input manager with its gamepad manager; created once with
+    /// the root object. The card and combat screens poll it.</summary>
+    public InputManager? InputManager { get; private set; }
+
+    /// <summary>The gameplay action map; its "Back" action reaches the current state.</summary>
+    public InputActionMap gameplayActions { get; } = GameplayActions.Create();
 
     /// <summary>The screen-overlay canvas: parent of views that are not in world space.</summary>
     public Canvas? canvasOverlay;
@@ -115,6 +123,53 @@ public abstract class BaseApplication : Component
         if (GlobalOptions.GetBool(OptionsType.Vibrations) && vibrator.HasVibrator) vibrator.Vibrate(milliseconds);
     }
 
+    /// <summary>The "Back" input action: the current state's back handling, nothing before the first state.</summary>
+    public void OnBackAction() => CurrentState?.OnAndroidBackButton();
+
+    /// <summary>Switches the gameplay actions on and sends "Back" to the current state.</summary>
+    protected void BindBackAction()
+    {
+        gameplayActions.Enable();
+        var back = gameplayActions.FindAction(GameplayActions.Back);
+        if (back is null)
+        {
+            LogWarning("[GameApplication] the gameplay actions have no Back action");
+            return;
+        }
+        back.Performed -= OnBackPerformed;
+        back.Performed += OnBackPerformed;
+    }
+
+    protected void UnbindBackAction()
+    {
+        var back = gameplayActions.FindAction(GameplayActions.Back);
+        if (back is not null) back.Performed -= OnBackPerformed;
+        gameplayActions.Disable();
+    }
+
+    /// <summary>Creates and initialises the input manager unless there already is one.</summary>
+    protected void CreateInputManager()
+    {
+        if (InputManager is not null) return;
+        InputManager = new InputManager();
+        InputManager.Initialize();
+    }
+
+    private void OnBackPerformed(InputAction action) => OnBackAction();
+
+    /// <summary>Forwards the engine's pause and resume (window focus, minimising) to the current state.</summary>
+    protected void ListenForPause()
+    {
+        if (EngineHost.Current is not { } host) return;
+        host.ApplicationPause -= OnApplicationPause;
+        host.ApplicationPause += OnApplicationPause;
+    }
+
+    protected void StopListeningForPause()
+    {
+        if (EngineHost.Current is { } host) host.ApplicationPause -= OnApplicationPause;
+    }
+
     protected static void ResetStatics()
     {
         IsHorizontalOrientation = false;
@@ -127,13 +182,16 @@ public abstract class BaseApplication : Component
     {
         CurrentState?.UpdateState();
         UpdateOrientation(false);
+        InputManager?.ControllerInputManager?.Update();
     }
 
     protected override void LateUpdate()
     {
         CurrentState?.LateUpdateState();
         var main = Camera.Main;
-        if (lastMainCamera is null || (main is not null && main.SceneObject != lastMainCamera.SceneObject)) lastMainCamera = main;
+        if (lastMainCamera is not null && (main is null || main.SceneObject == lastMainCamera.SceneObject)) return;
+        lastMainCamera = main;
+        if (canvasWorld is not null) canvasWorld.WorldCamera = main;
     }
 
     protected override void FixedUpdate() => CurrentState?.FixedUpdateState();

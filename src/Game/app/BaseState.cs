@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.UI;
 using Game.Audio;
 
 namespace Game.App;
@@ -54,9 +55,48 @@ public abstract class BaseState
     /// <summary>Changes to state T, hiding this one when T is a popup.</summary>
     public T? ChangeApplicationState<T>() where T : BaseState => App?.ChangeApplicationState<T>(true);
 
-    /// <summary>Creates the view named <paramref name="name"/> from "Views/" + name, places it on its canvas
-    /// and returns its T component (null, logged, when the template is missing).</summary>
-    public T? InitializeView<T>(string name) where T : GameBaseView => ViewFactory.Create<T>(this, name);
+    /// <summary>
+    /// Creates the view named <paramref name="name"/> from "Views/" + name, places it on its canvas and
+    /// returns its T component (null, logged, when the template is missing). From then on every gamepad
+    /// connection calls <see cref="SetControllerButtons"/>, current or not; each set-up adds one more call.
+    /// </summary>
+    public T? InitializeView<T>(string name) where T : GameBaseView
+    {
+        ControllerInputManager.OnControllerConnectionUpdate += OnControllerConnectionUpdate;
+        return ViewFactory.Create<T>(this, name);
+    }
+
+    /// <summary>Makes <paramref name="defaultButton"/> the UI selection unless it already is.</summary>
+    public void SetDefaultControllerButton(Selectable defaultButton)
+    {
+        BaseApplication.Log($"[{GetType().Name}] default controller button {defaultButton.SceneObject.Name}, gamepad connected: {ControllerInputManager.connected}");
+        if (EventSystem.CurrentSelected != defaultButton.SceneObject) EventSystem.SetSelected(defaultButton.SceneObject);
+    }
+
+    /// <summary>The UI selection, or null.</summary>
+    public static SceneObject? GetSelectedButton() => EventSystem.CurrentSelected;
+
+    /// <summary>Replaces the click listeners added at run time (a game button's own wiring stays) by
+    /// <paramref name="action"/>; binding again replaces the binding.</summary>
+    public static void BindButtonEvent(Button button, Action action)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    /// <summary>
+    /// Binds the button to change to state T with the alternative button feedback. The animation flag is
+    /// read now, not at the click: a button bound while an animation played does nothing until bound again.
+    /// </summary>
+    public static void BindButtonEventToChangeState<T>(Button button, bool anyAnimationPlaying) where T : BaseState =>
+        BindButtonEvent(button, anyAnimationPlaying ? Ignore : ChangeTo<T>);
+
+    /// <summary>The standard way out to state T: the alternative button feedback, then the change.</summary>
+    protected static void ChangeTo<T>() where T : BaseState
+    {
+        ButtonEffect(true);
+        App?.ChangeApplicationState<T>(true);
+    }
 
     /// <summary>
     /// Placement among the canvas's children: an <c>isLast</c> view goes below the last three children
@@ -81,6 +121,13 @@ public abstract class BaseState
         PlayClick(alternative);
         BaseApplication.VibrationFeedbackError();
     }
+
+    private void OnControllerConnectionUpdate(bool connected)
+    {
+        if (connected) SetControllerButtons();
+    }
+
+    private static void Ignore() { }
 
     private static void PlayClick(bool alternative) =>
         GameAudioManager.PlaySfx(alternative ? AudioClipType.ButtonAlternative : AudioClipType.Button);

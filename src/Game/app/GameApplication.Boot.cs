@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
 using Game.Save;
+using Game.Vfx;
 
 namespace Game.App;
 
@@ -52,6 +53,9 @@ public sealed partial class GameApplication
         GlobalOptions.Initialize();
         HeroProgressionData.XpTables = database.heroDatabase;
         PlatformServices.Vibrator.Initialize();
+        BindBackAction();
+        CreateInputManager();
+        ListenForPause();
         logosView?.SceneObject.SetActive(true);
         rtCamera?.SceneObject.SetActive(true);
     }
@@ -66,6 +70,8 @@ public sealed partial class GameApplication
     protected override void OnDestroy()
     {
         if (_isDuplicate) return;
+        UnbindBackAction();
+        StopListeningForPause();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -84,7 +90,7 @@ public sealed partial class GameApplication
         SkipService("AchievementManager");
         SkipService("GameAchievementManager");
         SkipService("CombatTextIconManager");
-        SkipService("GameVisualEffectManager");
+        visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;

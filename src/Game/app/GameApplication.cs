@@ -7,6 +7,7 @@ using Game.Meta;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
+using Game.Vfx;
 
 namespace Game.App;
 
@@ -28,6 +29,9 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The audio manager, made at start-up under the game camera.</summary>
     public GameAudioManager? audioManager;
+
+    /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
+    public GameVisualEffectManager? visualEffectManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
@@ -77,9 +81,6 @@ public sealed partial class GameApplication : BaseApplication
         if (app?.gameCamera is null) return;
         app.optionsGlobalVolume?.AnimateBlur(enable, duration);
     }
-
-    /// <summary>The "Back" input action: the current state's back handling.</summary>
-    public void OnBackAction() => CurrentState?.OnAndroidBackButton();
 
     /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
     internal Transform ViewParent(bool screenSpace) => (screenSpace ? canvasWorld : canvasOverlay)?.Transform ?? Transform;

@@ -10,6 +10,9 @@ namespace Game.App;
 /// <summary>Builds the plain panel of a screen whose own view is not built yet, in the game's look.</summary>
 internal static class PlaceholderView
 {
+    /// <summary>Space kept between the row of exits and the panel's sides.</summary>
+    private const float ExitsMargin = 40f;
+
     /// <summary>The panel with the view's name as title, or, for the title screen, the game's name.</summary>
     public static SceneObject Build<TView>(bool popup) where TView : PlaceholderPanel, new()
     {
@@ -31,9 +34,9 @@ internal static class PlaceholderView
         frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
 
-        var title = Text(panel, "Title", Localizer.GetLocalizedText(LocalizationTables.Game, titleScreen ? "GameTitle" : typeof(TView).Name), titleScreen ? 64 : 46, FontLibrary.Title, UiPalette.Gold, TextAlignment.Top);
+        var title = UiKit.Text(panel, "Title", Localizer.GetLocalizedText(LocalizationTables.Game, titleScreen ? "GameTitle" : typeof(TView).Name), titleScreen ? 64 : 46, TextAlignment.Top, UiPalette.Gold, FontLibrary.Title);
         title.RectTransform.Stretch(24, 0, 24, 36);
-        var note = Text(panel, "Note", Localizer.GetLocalizedText(LocalizationTables.Game, titleScreen ? "GameSubtitle" : "ScreenNotReady"), 22, FontLibrary.Body, UiPalette.TextDim, TextAlignment.Top);
+        var note = UiKit.Text(panel, "Note", Localizer.GetLocalizedText(LocalizationTables.Game, titleScreen ? "GameSubtitle" : "ScreenNotReady"), UiKit.BodySize, TextAlignment.Top, UiPalette.TextDim);
         note.RectTransform.Stretch(48, 0, 48, titleScreen ? 140 : 120);
 
         var exits = RectTransform.Create("Exits", panel);
@@ -42,17 +45,7 @@ internal static class PlaceholderView
         exits.SizeDelta = new Vector2(0, PlaceholderPanel.ExitHeight);
         exits.AnchoredPosition = new Vector2(0, 48);
         view.exitsContainer = exits;
+        view.exitsRowWidth = panel.SizeDelta.X - 2 * ExitsMargin;
         return root.SceneObject;
-    }
-
-    public static Label Text(Transform parent, string name, string text, float size, Font font, Color color, TextAlignment alignment)
-    {
-        var label = RectTransform.Create(name, parent).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Font = font;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
     }
 }

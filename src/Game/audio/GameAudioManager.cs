@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Audio;
-using Engine.Logging;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.App;
@@ -186,7 +185,7 @@ public sealed class GameAudioManager : Component
     /// current music as it is.</summary>
     public void PlayMusic(float volume, GameMusicType type, bool instant)
     {
-        Log.Info($"[GameAudioManager] Playing music: {type}");
+        BaseApplication.Log($"[GameAudioManager] Playing music: {type}");
         var entry = FindMusic(type);
         if (entry is null || gameMusicAudioSource is not { } source) return;
         currentMusic = entry;
@@ -209,7 +208,7 @@ public sealed class GameAudioManager : Component
         if (entry == currentAmbience) return;
         if (entry is null)
         {
-            Log.Warning($"[GameAudioManager] Could not find Ambience track with type: {type}");
+            BaseApplication.LogWarning($"[GameAudioManager] Could not find Ambience track with type: {type}");
             return;
         }
         if (ambienceMusicAudioSource is not { } source) return;
@@ -219,7 +218,7 @@ public sealed class GameAudioManager : Component
         if (instant)
         {
             source.StopFade();
-            StartAmbience(source, entry.volume * volume);
+            StartAmbience(source, entry, entry.volume * volume);
         }
         else if (source.IsPlaying)
         {
@@ -227,7 +226,7 @@ public sealed class GameAudioManager : Component
         }
         else
         {
-            StartAmbience(source, 0f);
+            StartAmbience(source, entry, 0f);
             source.FadeVolume(entry.volume * volume, MusicFadeSeconds, Ease.InExpo);
         }
     }
@@ -418,9 +417,9 @@ public sealed class GameAudioManager : Component
 
     // ------------------------------------------------------------------ stream helpers
 
-    private static void StartAmbience(AudioSource source, float volume)
+    private static void StartAmbience(AudioSource source, AudioAmbience entry, float volume)
     {
-        source.Clip = Instance?.currentAmbience?.audioClip;
+        source.Clip = entry.audioClip;
         source.Loop = true;
         source.Volume = volume;
         source.Play();
@@ -430,7 +429,7 @@ public sealed class GameAudioManager : Component
     private void SwitchAmbience()
     {
         if (ambienceMusicAudioSource is not { } source || currentAmbience is not { } entry) return;
-        StartAmbience(source, 0f);
+        StartAmbience(source, entry, 0f);
         source.FadeVolume(entry.volume * _ambienceLevel, MusicFadeSeconds, Ease.InExpo);
     }
 

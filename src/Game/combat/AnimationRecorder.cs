@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
@@ -48,6 +49,16 @@ public sealed class AnimationRecorder : Component
 
     public void SetAnimaitonSpeed(float speed) => _animationSpeed = speed <= 0f ? 0.1f : speed;
 
+    /// <summary>One key this frame: gone down (<see cref="InputState.Down"/>), come up
+    /// (<see cref="InputState.Up"/>) or held (<see cref="InputState.Pressed"/>).</summary>
+    public static bool CheckInput(Key key, InputState state) => state switch
+    {
+        InputState.Down => Keyboard.WasPressed(key),
+        InputState.Up => Keyboard.WasReleased(key),
+        InputState.Pressed => Keyboard.IsHeld(key),
+        _ => false,
+    };
+
     /// <summary>True when the body moves slower than the at-rest thresholds.</summary>
     public static bool CheckObjectHasStopped(Rigidbody rb) =>
         rb.Velocity.LengthSquared() < 0.05f && rb.AngularVelocity.LengthSquared() < 0.05f;
@@ -95,7 +106,7 @@ public sealed class AnimationRecorder : Component
                     var rb = recordingDataList[k].rb;
                     // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
                     var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
-                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass);
+                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass, wakeUp: false);
                     recordingDataList[k].recordedAnimation.Add(new RecordedFrame(rb.Transform.Position, rb.Transform.Rotation, ShellOf(k)?.isColliding ?? false, resting));
                     allResting &= resting;
                 }
@@ -279,6 +290,13 @@ public sealed class AnimationRecorder : Component
     {
         var list = _diceManager?.diceDataList;
         return list is not null && k < list.Count ? list[k].diceUI : null;
+    }
+
+    public enum InputState
+    {
+        Down = 0,
+        Up = 1,
+        Pressed = 2,
     }
 
     /// <summary>One recorded step of one die.</summary>

@@ -54,6 +54,8 @@ public sealed class DiceManager : Component
     /// <summary>Achievement progress a throw earned: (action code, amount).</summary>
     public static event Action<int, int>? AchievementActionReported;
 
+    static DiceManager() => Engine.Hosting.StaticReset.Register(ResetStatics);
+
     /// <summary>Drops every outside subscriber between engine runs.</summary>
     public static void ResetStatics()
     {
@@ -103,10 +105,13 @@ public sealed class DiceManager : Component
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
-            int wanted;
-            if (!d._setup.simulate) wanted = d.diceLogic.defaultFaceResult;
-            else if (d._setup.result > 0) wanted = d._setup.result - 1;
-            else wanted = Random.Shared.Next(0, d._setup.faces);
+            if (!d._setup.simulate)
+            {
+                // A held die keeps the face it shows and is not turned at all, not even by a rounding.
+                d.diceLogic.alteredFaceResult = d.diceLogic.defaultFaceResult;
+                continue;
+            }
+            var wanted = d._setup.result > 0 ? d._setup.result - 1 : Random.Shared.Next(0, d._setup.faces);
             recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(wanted));
         }
         recorder.PlayRecording();
@@ -192,7 +197,7 @@ public sealed class DiceManager : Component
 
     private bool AllThrownDiceLieOnTray()
     {
-        var tray = spawnTransform?.SceneObject.GetComponentInParent<DiceTray>();
+        var tray = Tray;
         if (tray is null) return true;
         var floor = tray.Transform.Position.Y;
         foreach (var d in diceDataList)
@@ -277,21 +282,27 @@ public sealed class DiceManager : Component
         return new InitialState(position, rotation, force, torque);
     }
 
-    /// <summary>A drawn start that does not put the new die inside one already placed: dice that begin
-    /// interpenetrating burst apart and pile up. A crowded spot widens the search.</summary>
+    /// <summary>A drawn start that does not put the new die inside one already placed (dice that begin
+    /// interpenetrating burst apart and pile up) nor inside the tray's walls. A crowded spot widens the
+    /// search.</summary>
     private InitialState FreeStart(int faces)
     {
         var radius = DieSolids.TryGet(faces, out var solid) ? solid.Circumradius : 0.8f;
-        var start = SetInitialState();
+        var tray = Tray;
         var spawn = spawnTransform?.Position ?? Transform.Position;
-        for (var attempt = 1; attempt < 40 && Crowded(start.position, radius); attempt++)
+        var start = SetInitialState();
+        for (var attempt = 0; ; attempt++)
         {
+            if (tray is not null) start = start with { position = tray.RestrictToSafeZone(start.position, radius) };
+            if (attempt >= 40 || !Crowded(start.position, radius)) return start;
             start = SetInitialState();
-            var spread = 1f + attempt / 10 * 0.5f;
+            var spread = 1f + (attempt + 1) / 10 * 0.5f;
             start = start with { position = spawn + (start.position - spawn) * new Vector3(spread, 1f, spread) };
         }
-        return start;
     }
+
+    /// <summary>The tray the dice are thrown on: the one holding the spawn point.</summary>
+    private DiceTray? Tray => spawnTransform?.SceneObject.GetComponentInParent<DiceTray>();
 
     private bool Crowded(Vector3 position, float radius)
     {

@@ -8,7 +8,13 @@ namespace Game.Combat;
 /// play area and a dice spot in one corner, from which new dice are thrown across the tray.</summary>
 public static class DiceTrayBuilder
 {
-    public const float WallHeight = 3f;
+    /// <summary>The walls stand well above any bounce, so no die leaves the tray; the tray that is seen
+    /// has a low rim and the rest of the wall is clear.</summary>
+    public const float WallHeight = 8f;
+
+    /// <summary>Floor and walls are thick: a die driven deep into one in a single step (a spinning d4's
+    /// point) is pushed back out on the tray's side, never through to the other.</summary>
+    public const float Thickness = 4f;
 
     /// <summary>Resting dice sink about this far into what they lie on (the solver's contact slop), so
     /// the floor's collider stands this much above the floor that is seen.</summary>
@@ -23,13 +29,14 @@ public static class DiceTrayBuilder
         var tray = root.AddComponent<DiceTray>();
         tray.playAreaSize = area;
 
-        Block(root, "Floor", new Vector3(0, FloorSkin - 0.5f, 0), new Vector3(area.X + 2f, 1f, area.Y + 2f));
-        var hx = area.X / 2f + 0.5f;
-        var hz = area.Y / 2f + 0.5f;
-        Block(root, "Wall +x", new Vector3(hx, WallHeight / 2f, 0), new Vector3(1f, WallHeight, area.Y + 2f));
-        Block(root, "Wall -x", new Vector3(-hx, WallHeight / 2f, 0), new Vector3(1f, WallHeight, area.Y + 2f));
-        Block(root, "Wall +z", new Vector3(0, WallHeight / 2f, hz), new Vector3(area.X + 2f, WallHeight, 1f));
-        Block(root, "Wall -z", new Vector3(0, WallHeight / 2f, -hz), new Vector3(area.X + 2f, WallHeight, 1f));
+        const float t = Thickness;
+        Block(root, "Floor", new Vector3(0, FloorSkin - t / 2f, 0), new Vector3(area.X + 2f * t, t, area.Y + 2f * t));
+        var hx = (area.X + t) / 2f;
+        var hz = (area.Y + t) / 2f;
+        Block(root, "Wall +x", new Vector3(hx, WallHeight / 2f, 0), new Vector3(t, WallHeight, area.Y + 2f * t));
+        Block(root, "Wall -x", new Vector3(-hx, WallHeight / 2f, 0), new Vector3(t, WallHeight, area.Y + 2f * t));
+        Block(root, "Wall +z", new Vector3(0, WallHeight / 2f, hz), new Vector3(area.X + 2f * t, WallHeight, t));
+        Block(root, "Wall -z", new Vector3(0, WallHeight / 2f, -hz), new Vector3(area.X + 2f * t, WallHeight, t));
 
         var spot = new SceneObject("DiceSpot");
         spot.Transform.SetParent(root.Transform, worldPositionStays: false);

@@ -9,17 +9,24 @@ namespace Game.Combat;
 /// </summary>
 public static class DiceWorldTuning
 {
+    /// <summary>Overlapping pairs the tray's world plans for: a dozen dice near each other and the tray's
+    /// five blocks, with room to spare.</summary>
+    private const int MaxCandidatePairs = 256;
+
     public static void Apply(PhysicsWorld world)
     {
         world.SolverIterations = (4, 2);
         world.SubstepCount = 1;
         world.AllowSleep = true;
+        world.ReservePairs(MaxCandidatePairs);
     }
 
     public static void Apply(Rigidbody die)
     {
         die.Mass = 1f;
-        die.Friction = 0.6f;
+        // Bone on felt, and slippery enough that a die landing on another slides off it rather than
+        // staying propped (which costs a rethrow).
+        die.Friction = 0.35f;
         die.Restitution = 0.25f;
         die.Damping = (0.01f, 0.03f);
         die.SleepThreshold = (0.2f, 0.2f);

@@ -1,18 +1,27 @@
-using Engine.Audio;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Resources;
 using Engine.Scenes;
+using Game.UI;
 
 namespace Game.Combat;
 
 /// <summary>
-/// The die templates: a body with the solid's convex hull, a shell and a clatter source, and a first
-/// child with the face logic and markers. Built inactive, so the copy joins the physics world of
-/// wherever it is placed when it is switched on.
+/// The die templates: a body with the solid's convex hull and a shell, and a first child with the face
+/// logic, the markers and the drawn die (bone with engraved numbers). Built inactive, so the copy joins
+/// the physics world of wherever it is placed when it is switched on.
 /// </summary>
 public static class DieTemplates
 {
+    /// <summary>One material for every die; selection outlines go in each renderer's property block.</summary>
+    private static readonly Lazy<Material> BoneMaterial = new(static () =>
+    {
+        var material = new Material { MainTexture = DiceAtlas.Texture, Color = UiPalette.Bone };
+        material.SetFloat("_Specular", 0.35f);
+        return material;
+    });
+
     public static Template For(int faces) => new("D" + faces, () => Build(DieSolids.Get(faces)));
 
     /// <summary>One template per die type, smallest first.</summary>
@@ -29,11 +38,13 @@ public static class DieTemplates
         die.SetActive(false);
         die.AddComponent<ConvexHullCollider>().Points = solid.Vertices;
         DiceWorldTuning.Apply(die.AddComponent<Rigidbody>());
-        die.AddComponent<AudioSource>();
         die.AddComponent<DiceShell>();
         var model = new SceneObject("Model");
         model.Transform.SetParent(die.Transform, worldPositionStays: false);
         model.AddComponent<Dice>().BuildMarkers(solid);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = DiceMeshes.Get(solid.FaceCount);
+        renderer.Material = BoneMaterial.Value;
         return die;
     }
 }

@@ -26,9 +26,11 @@ public static class AudioGallery
         backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink;
 
         var title = Text(root, "Title", "Sounds of the crypt", 44, FontLibrary.Title, UiPalette.Gold);
-        title.RectTransform.Stretch(40, 40, 40, 520);
+        title.RectTransform.Stretch(40, 520, 40, 60);
         var now = Text(root, "NowPlaying", "", 30, FontLibrary.Body, UiPalette.TextLight);
         now.RectTransform.Stretch(40, 200, 40, 200);
+        var keys = Text(root, "Keys", "Space: next sound     M: mute all", 22, FontLibrary.Body, UiPalette.TextLight);
+        keys.RectTransform.Stretch(40, 40, 40, 600);
 
         root.SceneObject.AddComponent<AudioTour>().label = now;
     }

@@ -9,7 +9,10 @@ public static class GalleryCatalog
     static GalleryCatalog()
     {
         Register("ui-gallery", UiGallery.Build);
+        Register(RenderGallery.Name, RenderGallery.Build);
         Register(AudioGallery.Name, AudioGallery.Build);
+        Register(MotionGallery.Name, MotionGallery.Build);
+        Register(DiceGallery.Name, DiceGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -5,20 +5,12 @@ namespace Game.Save;
 
 /// <summary>
 /// The bytes of a save file: only the AES-256-CBC (PKCS#7) ciphertext of the record's UTF-8 JSON, with
-/// no header, IV or tag. JSON and encryption run on worker threads; keys are taken on the caller's thread.
+/// no header, IV or tag. JSON and decryption run on worker threads; keys are taken on the caller's thread. The store writes
+/// files through <see cref="AtomicRecordWriter"/>.
 /// </summary>
 public static class SaveEncryption
 {
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
-
-    /// <summary>Writes the record encrypted with the profile keys, creating or truncating the file and
-    /// flushing it to disk.</summary>
-    public static Task WriteEncryptedAsync<T>(string filePath, T data) where T : class, ISaveRecord<T>
-    {
-        var snapshot = data.Snapshot();
-        var keys = SaveKeyManager.GetEncryptionKeys();
-        return Task.Run(() => WriteDurably(filePath, Encrypt(SaveJson.Serialize(snapshot), keys)));
-    }
 
     /// <summary>
     /// The record in the file, opened with the profile keys or else the fallback keys; null when there is
@@ -40,14 +32,6 @@ public static class SaveEncryption
         using var aes = Aes.Create();
         aes.Key = keys.Key;
         return aes.EncryptCbc(plain, keys.Iv, PaddingMode.PKCS7);
-    }
-
-    /// <summary>Writes bytes and flushes them to the disk before returning.</summary>
-    internal static void WriteDurably(string path, byte[] bytes)
-    {
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096);
-        file.Write(bytes);
-        file.Flush(flushToDisk: true);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Storage;
@@ -23,6 +24,8 @@ public static class SaveKeyManager
     private static byte[]? cachedKey;
     private static byte[]? cachedIv;
     private static SaveKeyPair? _fallback;
+
+    static SaveKeyManager() => StaticReset.Register(ForgetState);
 
     private static string SaltFilePath => Path.Combine(EnginePaths.PersistentDataPath, SaltFileName);
 
@@ -146,11 +149,17 @@ public static class SaveKeyManager
 
     private static SaveKeyConfig Config() => _config ??= SaveKeyConfig.Load();
 
-    // The state belongs to one data folder; a new one (a test, a tool) starts from nothing.
+    // The state belongs to one data folder and one engine run; a new one (a test, a tool) starts from nothing.
     private static void EnsureState()
     {
         if (_stateFor == EnginePaths.PersistentDataPath) return;
+        ForgetState();
         _stateFor = EnginePaths.PersistentDataPath;
+    }
+
+    private static void ForgetState()
+    {
+        _stateFor = null;
         _config = null;
         _fallback = null;
         ClearCachedKeys();

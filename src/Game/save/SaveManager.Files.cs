@@ -8,6 +8,9 @@ public sealed partial class SaveManager
 
     // Bumped when a slot is deleted, so writes queued before the delete do not bring the slot back.
     private readonly int[] _slotEpochs = new int[SlotCount];
+    private readonly List<RecordWrite> _queuedWrites = new();
+    private bool _writerRunning;
+    private Task<bool>? _lastWrite;
 
     /// <summary>
     /// Writes one record of the active slot atomically and stages its bytes for the cloud. The record is
@@ -59,56 +62,94 @@ public sealed partial class SaveManager
     /// <summary>Completes once every write started before this call has finished.</summary>
     public async Task WaitForPendingWritesAsync()
     {
+        if (_lastWrite is { } last) await last;
         using (await fileAccessSemaphore.AcquireAsync()) { }
     }
 
     internal static string RecordPath(int slot, string recordName) => Path.Combine(SlotFolder(slot), recordName + RecordFileExtension);
 
-    private async Task<bool> WriteRecordAsync<T>(int slot, string fileName, T data) where T : class, ISaveRecord<T>
+    private Task<bool> WriteRecordAsync<T>(int slot, string fileName, T data) where T : class, ISaveRecord<T>
     {
         if (!SaveRecordNames.IsSafeRecordName(fileName) || data is null)
         {
             Log.Error($"[SaveManager] Atomic Save Failed for {fileName}: {(data is null ? "no record" : "not a record name")}");
-            return false;
+            return Task.FromResult(false);
         }
         T snapshot;
         try { snapshot = data.Snapshot(); }
         catch (Exception e)
         {
             Log.Error($"[SaveManager] Atomic Save Failed for {fileName}: {e.Message}");
-            return false;
+            return Task.FromResult(false);
         }
-        var epoch = _slotEpochs[slot];
-        var livePath = RecordPath(slot, fileName);
-        using (await fileAccessSemaphore.AcquireAsync())
+        var write = new RecordWrite(slot, fileName, RecordPath(slot, fileName), _slotEpochs[slot],
+            keys => SaveEncryption.Encrypt(SaveJson.Serialize(snapshot), keys));
+        _queuedWrites.Add(write);
+        _lastWrite = write.Done.Task;
+        if (!_writerRunning)
         {
-            if (epoch != _slotEpochs[slot])
-            {
-                Log.Info($"[SaveManager] Dropped a save of {fileName}: slot {slot} was deleted meanwhile");
-                return false;
-            }
-            byte[] fileBytes;
-            try
-            {
-                var keys = SaveKeyManager.GetEncryptionKeys();
-                Directory.CreateDirectory(SlotFolder(slot));
-                fileBytes = await Task.Run(() => EncryptAndReplace(livePath, fileName, snapshot, keys));
-            }
-            catch (Exception e)
-            {
-                Log.Error($"[SaveManager] Atomic Save Failed for {fileName}: {e.Message}");
-                return false;
-            }
-            SlotCloudCopy.Stage(slot, fileName, fileBytes);
+            _writerRunning = true;
+            _ = RunWriterAsync();
         }
-        return true;
+        return write.Done.Task;
     }
 
-    private static byte[] EncryptAndReplace<T>(string livePath, string fileName, T snapshot, SaveKeyPair keys) where T : class
+    /// <summary>
+    /// Commits queued writes batch after batch, in request order, while holding the write lock. The first
+    /// batch waits one pump, so every save started in the same frame shares one commit.
+    /// </summary>
+    private async Task RunWriterAsync()
     {
-        var fileBytes = SaveEncryption.Encrypt(SaveJson.Serialize(snapshot), keys);
-        AtomicRecordWriter.Replace(livePath, fileName, fileBytes);
-        return fileBytes;
+        await Task.Yield();
+        while (_queuedWrites.Count > 0)
+        {
+            var batch = _queuedWrites.ToArray();
+            _queuedWrites.Clear();
+            using (await fileAccessSemaphore.AcquireAsync()) await CommitAsync(batch);
+        }
+        _writerRunning = false;
+    }
+
+    private async Task CommitAsync(RecordWrite[] batch)
+    {
+        var writes = new List<RecordWrite>(batch.Length);
+        try
+        {
+            var keys = SaveKeyManager.GetEncryptionKeys();
+            foreach (var write in batch)
+            {
+                if (write.SlotEpoch != _slotEpochs[write.Slot])
+                {
+                    Log.Info($"[SaveManager] Dropped a save of {write.RecordName}: slot {write.Slot} was deleted meanwhile");
+                    write.Done.SetResult(false);
+                    continue;
+                }
+                Directory.CreateDirectory(SlotFolder(write.Slot));
+                writes.Add(write);
+            }
+            await Task.Run(() => AtomicRecordWriter.Commit(writes, keys));
+        }
+        catch (Exception e)
+        {
+            writes.Clear();
+            foreach (var write in batch)
+            {
+                if (write.Done.Task.IsCompleted) continue;
+                write.Error ??= e.Message;
+                writes.Add(write);
+            }
+        }
+        // Superseded writes of a file share its outcome; each file is reported and staged once.
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < writes.Count; i++) last[writes[i].LivePath] = i;
+        for (var i = 0; i < writes.Count; i++)
+        {
+            var write = writes[i];
+            if (last[write.LivePath] != i) continue;
+            if (write.Error is null) SlotCloudCopy.Stage(write.Slot, write.RecordName, write.FileBytes!);
+            else Log.Error($"[SaveManager] Atomic Save Failed for {write.RecordName}: {write.Error}");
+        }
+        foreach (var write in writes) write.Done.TrySetResult(write.Error is null);
     }
 
     /// <summary>Sets an unreadable file aside, under the write lock and only if it still holds what was

@@ -115,12 +115,7 @@ public sealed partial class SaveManager
     {
         try
         {
-            var path = Path.Combine(SlotFolder(slot), SaveManifestKey + RecordFileExtension);
-            if (!File.Exists(path)) return null;
-            var profile = SaveKeyManager.GetEncryptionKeys();
-            var fallback = SaveKeyManager.GetDeterministicFallbackKeys();
-            var result = await Task.Run(() => SaveEncryption.ReadFile<SaveManifest>(path, profile, fallback));
-            return result.Record;
+            return await SaveEncryption.ReadEncryptedAsync<Game.Save.SaveManifest>(RecordPath(slot, SaveManifestKey));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {

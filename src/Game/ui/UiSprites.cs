@@ -14,6 +14,7 @@ public static class UiSprites
     private static Sprite? _panel;
     private static Sprite? _button;
     private static Sprite? _rounded;
+    private static Sprite? _outline;
 
     public static Sprite Panel => _panel ??= Frame("Panel", UiPalette.Shadow, UiPalette.Ink, UiPalette.Gold, trim: 1.6f, shadow: 9f);
 
@@ -21,6 +22,23 @@ public static class UiSprites
 
     /// <summary>White rounded rectangle, tinted by the image colour.</summary>
     public static Sprite Rounded => _rounded ??= Frame("Rounded", Color.White, Color.White, Color.White, trim: 0f, shadow: 0f);
+
+    /// <summary>The gamepad focus ring: a gold rim with a clear middle.</summary>
+    public static Sprite SelectionOutline => _outline ??= Ring("SelectionOutline", UiPalette.Gold, width: 3f);
+
+    private static Sprite Ring(string name, Color color, float width)
+    {
+        var texture = new Texture2D(Size, Size) { Name = name };
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
+        {
+            var d = InsideDistance(x + 0.5f, y + 0.5f);
+            var coverage = Math.Clamp(d + 0.5f, 0f, 1f) * Math.Clamp(width - d + 0.5f, 0f, 1f);
+            texture.SetPixel(x, y, color with { A = coverage });
+        }
+        texture.Apply();
+        return new Sprite(texture, 0, 0, Size, Size, new Vector2(0.5f)) { Name = name, Border = new Vector4(Corner + 2) };
+    }
 
     private static Sprite Frame(string name, Color top, Color bottom, Color trimColor, float trim, float shadow)
     {

@@ -138,6 +138,22 @@ public sealed class AnimatorTests : AnimatorTestBase
     }
 
     [Fact]
+    public void The_state_faded_out_of_still_plays_its_events_to_its_end()
+    {
+        var (controller, idle, raise) = RaiseRig();
+        raise.Clip!.AddEvent(0.5f, "RaiseEnd");
+        raise.AddTransition(idle).AfterExitTime(0.8f).WithFade(0.25f);
+        controller.DefaultState = raise;
+        Listen("RaiseEnd");
+        Run.RunFrames(Frames(0.45));
+        Assert.True(Animator.IsInTransition);
+        Assert.Equal(0, Count("RaiseEnd"));
+        Run.RunFrames(60);
+        Assert.Equal(1, Count("RaiseEnd"));
+        Assert.True(Animator.IsInState("Idle"));
+    }
+
+    [Fact]
     public void Speeds_of_the_animator_and_of_a_state_multiply()
     {
         var (controller, _, _) = RaiseRig();

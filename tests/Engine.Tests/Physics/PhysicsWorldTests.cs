@@ -158,4 +158,36 @@ public sealed class PhysicsWorldTests : IDisposable
         _run.RunSeconds(0.5);
         Assert.Equal(3f, crate.Position.X, 2);
     }
+
+    [Fact]
+    public void A_small_pair_table_still_finds_every_contact_once_crowded_past_it()
+    {
+        var world = new PhysicsWorld("Small");
+        Assert.True(world.ReservePairs(8));
+        Assert.Equal(64, world.PairTableSize);
+        var scope = new SceneObject("Scope");
+        scope.AddComponent<PhysicsScope>().World = world;
+        Floor(parent: scope);
+        // A 6 x 6 x 2 heap of touching crates makes well over the 32 pairs the table was sized for.
+        var crates = new List<Rigidbody>();
+        for (var i = 0; i < 72; i++) crates.Add(Crate(new Vector3(i % 6 * 1.02f - 3f, 0.5f + i / 36 * 1.02f, i / 6 % 6 * 1.02f - 3f), parent: scope));
+        _run.RunSeconds(3);
+        Assert.True(world.PairTableSize > 64);
+        foreach (var crate in crates) Assert.InRange(crate.Position.Y, 0.4f, 1.6f);
+    }
+
+    [Fact]
+    public void A_force_that_may_not_wake_leaves_a_sleeping_body_asleep()
+    {
+        Floor();
+        var crate = Crate(new Vector3(0, 0.5f, 0));
+        _run.RunSeconds(3);
+        Assert.True(crate.IsSleeping);
+        crate.AddForce(new Vector3(0, -20, 0), wakeUp: false);
+        _run.RunFrames(3);
+        Assert.True(crate.IsSleeping);
+        crate.AddForce(new Vector3(0, -20, 0));
+        _run.RunFrames(3);
+        Assert.False(crate.IsSleeping);
+    }
 }

@@ -154,4 +154,26 @@ public sealed class SequenceTests : TweenTestBase
         // OutQuad reaches 0.75 of the timeline at half the time.
         Assert.Equal([30], at);
     }
+
+    [Fact]
+    public void A_sequence_inside_a_sequence_plays_on_the_outer_timeline_and_loops_with_it()
+    {
+        var marks = new List<(string, int)>();
+        var box = new Box();
+        var inner = Tween.Sequence()
+            .AppendInterval(0.25f)
+            .AppendCallback(() => marks.Add(("inner", Time.FrameCount)))
+            .Append(Tween.To(box.Get, box.Set, 1f, 0.25f).SetEase(Ease.Linear));
+        Tween.Sequence()
+            .AppendInterval(0.5f)
+            .Append(inner)
+            .AppendCallback(() => marks.Add(("outer end", Time.FrameCount)))
+            .SetLoops(2);
+        Run.RunFrames(54);
+        Assert.Equal(0.6f, box.Value, 3);
+        Run.RunFrames(126);
+        Assert.Equal([("inner", 45), ("outer end", 60), ("inner", 105), ("outer end", 120)], marks);
+        Assert.Equal(1f, box.Value);
+        Assert.False(inner.IsActive);
+    }
 }

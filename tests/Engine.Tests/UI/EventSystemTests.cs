@@ -1,34 +1,12 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class EventSystemTests : IDisposable
+public sealed class EventSystemTests : UiTestBase
 {
-    private readonly HeadlessRun _run = new();
-    private readonly UiDriver _ui;
-    private readonly Canvas _canvas;
-
-    public EventSystemTests()
-    {
-        _ui = new UiDriver(_run);
-        _canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
-    }
-
-    public void Dispose() => _run.Dispose();
-
-    private T Widget<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new()
-    {
-        var rt = RectTransform.Create(name, parent ?? _canvas.Transform);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        rt.SceneObject.AddComponent<Image>();
-        return rt.SceneObject.AddComponent<T>();
-    }
-
     private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
         IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler
     {
@@ -54,8 +32,8 @@ public sealed class EventSystemTests : IDisposable
     public void A_click_enters_presses_releases_and_clicks_in_order()
     {
         var r = Widget<Recorder>("Target", Vector2.Zero, new Vector2(200, 100));
-        _ui.Click("Target");
-        _ui.MoveTo(new Vector2(5, 5));
+        Ui.Click("Target");
+        Ui.MoveTo(new Vector2(5, 5));
         Assert.Equal(new[] { "enter", "down", "up", "click", "exit" }, r.Calls);
     }
 
@@ -65,8 +43,8 @@ public sealed class EventSystemTests : IDisposable
     public void The_drag_begins_at_the_threshold(float distance, string[] expected)
     {
         var r = Widget<Recorder>("Target", Vector2.Zero, new Vector2(200, 100));
-        var c = _ui.CentreOf("Target");
-        _ui.Drag(c, c + new Vector2(distance, 0), steps: 4);
+        var c = Ui.CentreOf("Target");
+        Ui.Drag(c, c + new Vector2(distance, 0), steps: 4);
         Distinct(r.Calls);
         Assert.Equal(expected, r.Calls);
     }
@@ -78,11 +56,11 @@ public sealed class EventSystemTests : IDisposable
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 50), scroll.Transform);
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        var c = _ui.CentreOf("Button");
-        _ui.Drag(c, c + new Vector2(0, 30), steps: 3);
+        var c = Ui.CentreOf("Button");
+        Ui.Drag(c, c + new Vector2(0, 30), steps: 3);
         Assert.Equal(0, clicks);
         Assert.Contains("begin", scroll.Calls);
-        _ui.Drag(c, c + new Vector2(0, 10), steps: 3);
+        Ui.Drag(c, c + new Vector2(0, 10), steps: 3);
         Assert.Equal(1, clicks);
     }
 
@@ -92,9 +70,9 @@ public sealed class EventSystemTests : IDisposable
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 50));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        _ui.Press(_ui.CentreOf("Button"));
-        _ui.MoveTo(new Vector2(2, 2));
-        _ui.Release();
+        Ui.Press(Ui.CentreOf("Button"));
+        Ui.MoveTo(new Vector2(2, 2));
+        Ui.Release();
         Assert.Equal(0, clicks);
     }
 
@@ -106,11 +84,11 @@ public sealed class EventSystemTests : IDisposable
         int belowClicks = 0, aboveClicks = 0;
         below.OnClick.AddListener(() => belowClicks++);
         above.OnClick.AddListener(() => aboveClicks++);
-        var centre = _ui.CentreOf("Above");
-        _ui.Click(centre);
+        var centre = Ui.CentreOf("Above");
+        Ui.Click(centre);
         Assert.Equal((0, 1), (belowClicks, aboveClicks));
         above.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        _ui.Click(centre);
+        Ui.Click(centre);
         Assert.Equal((1, 1), (belowClicks, aboveClicks));
 
         var top = RectTransform.Create("TopCanvas").SceneObject.AddComponent<Canvas>();
@@ -119,23 +97,23 @@ public sealed class EventSystemTests : IDisposable
         cover.Stretch();
         cover.SceneObject.AddComponent<Image>();
         Assert.True(UiRaycaster.IsPointerOverUI(centre));
-        _ui.Click(centre);
+        Ui.Click(centre);
         Assert.Equal((1, 1), (belowClicks, aboveClicks));
     }
 
     [Fact]
     public void A_mask_hides_the_parts_of_children_outside_it()
     {
-        var viewport = RectTransform.Create("Viewport", _canvas.Transform);
+        var viewport = RectTransform.Create("Viewport", Ui.Canvas.Transform);
         viewport.SizeDelta = new Vector2(100, 100);
         viewport.SceneObject.AddComponent<RectMask>();
         var inside = Widget<Button>("Wide", Vector2.Zero, new Vector2(400, 50), viewport);
         var clicks = 0;
         inside.OnClick.AddListener(() => clicks++);
-        var centre = _ui.CentreOf("Wide");
-        _ui.Click(centre + new Vector2(150, 0));
+        var centre = Ui.CentreOf("Wide");
+        Ui.Click(centre + new Vector2(150, 0));
         Assert.Equal(0, clicks);
-        _ui.Click(centre);
+        Ui.Click(centre);
         Assert.Equal(1, clicks);
     }
 
@@ -146,15 +124,15 @@ public sealed class EventSystemTests : IDisposable
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         button.Interactable = false;
-        _ui.Click("Button");
+        Ui.Click("Button");
         button.Interactable = true;
         var group = button.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        _ui.Click("Button");
+        Ui.Click("Button");
         Assert.Equal(0, clicks);
         Assert.Equal(SelectionState.Disabled, button.CurrentState);
         group.Interactable = true;
-        _ui.Click("Button");
+        Ui.Click("Button");
         Assert.Equal(1, clicks);
     }
 
@@ -162,10 +140,10 @@ public sealed class EventSystemTests : IDisposable
     public void Pressing_selects_and_pressing_empty_space_clears_the_selection()
     {
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 50));
-        _ui.Click("Button");
+        Ui.Click("Button");
         Assert.Same(button.SceneObject, EventSystem.CurrentSelected);
         Assert.Equal(SelectionState.Selected, button.CurrentState);
-        _ui.Click(new Vector2(3, 3));
+        Ui.Click(new Vector2(3, 3));
         Assert.Null(EventSystem.CurrentSelected);
     }
 
@@ -177,7 +155,7 @@ public sealed class EventSystemTests : IDisposable
         button.OnClick.AddPersistentListener(() => calls.Add("wired"));
         button.OnClick.AddListener(() => calls.Add("runtime"));
         button.OnClick.RemoveAllListeners();
-        _ui.Click("Button");
+        Ui.Click("Button");
         Assert.Equal(new[] { "wired" }, calls);
     }
 
@@ -187,17 +165,17 @@ public sealed class EventSystemTests : IDisposable
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 50));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        var c = _ui.CentreOf("Button");
+        var c = Ui.CentreOf("Button");
         ScriptedInput.SetMousePresent(false);
         ScriptedInput.TouchDown(3, c);
-        _run.RunFrame();
+        Run.RunFrame();
         ScriptedInput.TouchUp(3);
-        _run.RunFrames(2);
+        Run.RunFrames(2);
         Assert.Equal(1, clicks);
         ScriptedInput.TouchDown(4, c);
-        _run.RunFrame();
+        Run.RunFrame();
         ScriptedInput.TouchCancel(4);
-        _run.RunFrames(2);
+        Run.RunFrames(2);
         Assert.Equal(1, clicks);
         Assert.False(button.IsPointerDown);
         Assert.False(EventSystem.IsPointerOverUI());

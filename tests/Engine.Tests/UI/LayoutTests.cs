@@ -136,4 +136,29 @@ public sealed class LayoutTests : IDisposable
         scroll.NormalizedPosition = new Vector2(0, 1);
         Assert.Equal(0f, content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void A_fitter_sizes_a_group_to_its_children_and_a_label_to_its_text()
+    {
+        var g = Group(new Vector2(10, 10));
+        var layout = g.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(4, 6, 5, 5);
+        layout.Spacing = 10;
+        Child(g, "a", new Vector2(50, 30));
+        Child(g, "b", new Vector2(80, 20));
+        var fitter = g.SceneObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.Fit();
+        Assert.Equal(new Vector2(90, 70), g.Size);
+
+        var text = RectTransform.Create("Text");
+        text.SizeDelta = new Vector2(120, 10);
+        var label = text.SceneObject.AddComponent<Label>();
+        label.FontSize = 20;
+        label.Text = "a line that wraps at least once";
+        text.SceneObject.AddComponent<ContentSizeFitter>().Fit();
+        Assert.Equal(120, text.Size.X);
+        Assert.True(label.Lines.Count > 1);
+        Assert.Equal(label.TextSize.Y, text.Size.Y, 3);
+    }
 }

@@ -82,6 +82,8 @@ public sealed class RectTransformTests : IDisposable
         var a = Parent();
         var b = Parent();
         b.AnchoredPosition = new Vector2(1000, 0);
+        b.Pivot = new Vector2(0.5f, 0.5f);
+        b.SizeDelta = new Vector2(300, 120);
         var kept = RectTransform.Create("Kept", a);
         kept.AnchoredPosition = new Vector2(30, 40);
         kept.SetParent(b, worldPositionStays: false);

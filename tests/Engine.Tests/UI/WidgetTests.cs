@@ -1,34 +1,12 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class WidgetTests : IDisposable
+public sealed class WidgetTests : UiTestBase
 {
-    private readonly HeadlessRun _run = new();
-    private readonly UiDriver _ui;
-    private readonly Canvas _canvas;
-
-    public WidgetTests()
-    {
-        _ui = new UiDriver(_run);
-        _canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
-    }
-
-    public void Dispose() => _run.Dispose();
-
-    private T Widget<T>(string name, Vector2 position, Vector2 size, Transform? parent = null) where T : Component, new()
-    {
-        var rt = RectTransform.Create(name, parent ?? _canvas.Transform);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        rt.SceneObject.AddComponent<Image>();
-        return rt.SceneObject.AddComponent<T>();
-    }
-
     [Fact]
     public void Arrow_keys_and_the_dpad_move_the_selection_to_the_nearest_neighbour()
     {
@@ -39,15 +17,15 @@ public sealed class WidgetTests : IDisposable
         Widget<Button>("FarRight", new Vector2(500, 0), new Vector2(100, 40));
         var down = Widget<Button>("Down", new Vector2(0, -100), new Vector2(100, 40));
         centre.Select();
-        _ui.Tap(Key.Right);
+        Ui.Tap(Key.Right);
         Assert.Same(right.SceneObject, EventSystem.CurrentSelected);
-        _ui.Tap(Key.Left);
+        Ui.Tap(Key.Left);
         Assert.Same(centre.SceneObject, EventSystem.CurrentSelected);
-        _ui.Tap(Key.Up);
+        Ui.Tap(Key.Up);
         Assert.Same(up.SceneObject, EventSystem.CurrentSelected);
         ScriptedInput.ConnectGamepad();
-        _ui.Tap(GamepadButton.DpadDown);
-        _ui.Tap(GamepadButton.DpadDown);
+        Ui.Tap(GamepadButton.DpadDown);
+        Ui.Tap(GamepadButton.DpadDown);
         Assert.Same(down.SceneObject, EventSystem.CurrentSelected);
     }
 
@@ -61,9 +39,9 @@ public sealed class WidgetTests : IDisposable
         a.SelectOnRight = c;
         b.Navigation = NavigationMode.None;
         a.Select();
-        _ui.Tap(Key.Right);
+        Ui.Tap(Key.Right);
         Assert.Same(c.SceneObject, EventSystem.CurrentSelected);
-        _ui.Tap(Key.Right);
+        Ui.Tap(Key.Right);
         Assert.Same(c.SceneObject, EventSystem.CurrentSelected);
     }
 
@@ -74,9 +52,9 @@ public sealed class WidgetTests : IDisposable
         for (var i = 0; i < buttons.Length; i++) buttons[i] = Widget<Button>("B" + i, new Vector2(-500 + i * 120, 0), new Vector2(100, 40));
         buttons[0].Select();
         ScriptedInput.PressKey(Key.Right);
-        _run.RunSeconds(0.75);
+        Run.RunSeconds(0.75);
         ScriptedInput.ReleaseKey(Key.Right);
-        _run.RunFrame();
+        Run.RunFrame();
         // Once at the press, then at 0.5 s, 0.6 s and 0.7 s.
         Assert.Same(buttons[4].SceneObject, EventSystem.CurrentSelected);
     }
@@ -87,12 +65,12 @@ public sealed class WidgetTests : IDisposable
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 40));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
-        _ui.Tap(Key.Enter);
+        Ui.Tap(Key.Enter);
         Assert.Equal(0, clicks);
         button.Select();
-        _ui.Tap(Key.Enter);
+        Ui.Tap(Key.Enter);
         ScriptedInput.ConnectGamepad();
-        _ui.Tap(GamepadButton.South);
+        Ui.Tap(GamepadButton.South);
         Assert.Equal(2, clicks);
     }
 
@@ -100,7 +78,7 @@ public sealed class WidgetTests : IDisposable
     public void The_first_move_with_nothing_selected_selects_something()
     {
         var button = Widget<Button>("Button", Vector2.Zero, new Vector2(100, 40));
-        _ui.Tap(Key.Down);
+        Ui.Tap(Key.Down);
         Assert.Same(button.SceneObject, EventSystem.CurrentSelected);
     }
 
@@ -113,13 +91,13 @@ public sealed class WidgetTests : IDisposable
         toggle.SetIsOnWithoutNotify(false);
         var values = new List<bool>();
         toggle.OnValueChanged.AddListener(values.Add);
-        _ui.Click("Toggle");
+        Ui.Click("Toggle");
         Assert.True(toggle.IsOn);
         Assert.True(check.Enabled);
         toggle.SetIsOnWithoutNotify(false);
         Assert.False(check.Enabled);
         toggle.Select();
-        _ui.Tap(Key.Enter);
+        Ui.Tap(Key.Enter);
         Assert.Equal(new[] { true, true }, values);
     }
 
@@ -135,8 +113,8 @@ public sealed class WidgetTests : IDisposable
         var released = 0;
         slider.OnValueChanged.AddListener(values.Add);
         slider.OnPointerReleased.AddListener(() => released++);
-        var c = _ui.CentreOf("Slider");
-        _ui.Drag(c - new Vector2(50, 0), c + new Vector2(150, 0), steps: 4);
+        var c = Ui.CentreOf("Slider");
+        Ui.Drag(c - new Vector2(50, 0), c + new Vector2(150, 0), steps: 4);
         Assert.Equal(10f, slider.Value);
         Assert.Equal(2.5f, values[0], 3);
         Assert.Equal(1, released);
@@ -146,7 +124,7 @@ public sealed class WidgetTests : IDisposable
         var count = values.Count;
         slider.WholeNumbers = true;
         slider.Select();
-        _ui.Tap(Key.Left);
+        Ui.Tap(Key.Left);
         Assert.Equal(3f, slider.Value);
         Assert.Equal(count + 1, values.Count);
         slider.Value = float.NaN;

@@ -197,4 +197,60 @@ public sealed class DiceThrowTests : IDisposable
         var seconds = Engine.Timing.Time.UnscaledTime - start;
         Assert.InRange(seconds, end * 0.02 / speed - 0.05, end * 0.02 / speed + 0.05);
     }
+
+    [Fact]
+    public void A_throw_stops_simulating_once_every_die_rests_and_replays_the_resting_pose()
+    {
+        for (var round = 0; round < 5; round++)
+        {
+            _f.Manager.Reset();
+            _f.Run.RunFrame();
+            _f.Setups((6, 2), (20, 17), (4, 3));
+            _f.Manager.Roll();
+            Assert.InRange(_f.Recorder.SimulatedSteps, 1, _f.Recorder.recordingFrameLength - 1);
+            foreach (var data in _f.Recorder.recordingDataList)
+            {
+                var frames = data.recordedAnimation;
+                Assert.Equal(_f.Recorder.recordingFrameLength, frames.Count);
+                Assert.Equal(frames[_f.Recorder.SimulatedSteps], frames[^1]);
+                Assert.True(frames[^1].isNotMoving);
+            }
+        }
+    }
+
+    [Fact]
+    public void New_dice_of_a_crowded_throw_all_start_inside_the_walls()
+    {
+        var dice = new (int, int)[12];
+        for (var i = 0; i < dice.Length; i++) dice[i] = (Types[i % Types.Length], 1);
+        _f.Setups(dice);
+        _f.Manager.GenerateDice();
+        var half = _f.Tray.playAreaSize / 2f;
+        foreach (var d in _f.Manager.diceDataList)
+        {
+            var local = _f.Tray.Transform.InverseTransformPoint(d.diceObject.Transform.Position);
+            var r = Engine.Rendering.Meshes.DieSolids.Get(d._setup.faces).Circumradius;
+            Assert.InRange(MathF.Abs(local.X), 0f, half.X - r + 1e-4f);
+            Assert.InRange(MathF.Abs(local.Z), 0f, half.Y - r + 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void Input_checks_tell_a_key_going_down_being_held_and_coming_up()
+    {
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        void Look() => seen.Add((AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Down),
+            AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Pressed),
+            AnimationRecorder.CheckInput(Engine.Input.Key.Space, AnimationRecorder.InputState.Up)));
+        Engine.Input.ScriptedInput.PressKey(Engine.Input.Key.Space);
+        _f.Run.RunFrame();
+        Look();
+        _f.Run.RunFrame();
+        Look();
+        Engine.Input.ScriptedInput.ReleaseKey(Engine.Input.Key.Space);
+        _f.Run.RunFrame();
+        Look();
+        Assert.Equal(new[] { (true, true, false), (false, true, false), (false, false, true) }, seen);
+        Assert.False(AnimationRecorder.CheckInput(Engine.Input.Key.Space, (AnimationRecorder.InputState)9));
+    }
 }

@@ -105,6 +105,26 @@ public sealed class BaseEntityTests : IDisposable
     }
 
     [Fact]
+    public void Subclass_hooks_run_between_the_hit_events_and_the_health_change()
+    {
+        var target = new TestEntity(health: 5, armor: 2);
+        BaseEntity.Hit += (_, _, _) => target.Hooks.Add("Hit");
+        BaseEntity.OnFatalDamageIntercept += (_, args) => { target.Hooks.Add("Fatal"); args.PreventDeath = true; };
+        BaseEntity.Death += _ => target.Hooks.Add("Death");
+
+        target.OnAttacked(9, null, false, false);
+        target.OnAttacked(1, null, false, false);   // at 1 health a prevented death takes nothing
+        target.OnBlock(3, true);
+
+        Assert.Equal(
+        [
+            "Hit", "received 9 armor=2", "Fatal", "lost hp=1",
+            "Hit", "received 1 armor=0", "Fatal", "lost hp=1",
+            "armor block=True",
+        ], target.Hooks);
+    }
+
+    [Fact]
     public void Armor_that_absorbs_everything_still_raises_both_hit_events_and_no_death_check()
     {
         var target = new TestEntity(health: 1, armor: 10);

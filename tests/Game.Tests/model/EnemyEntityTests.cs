@@ -114,3 +114,39 @@ public sealed class EnemyEntityTests : IDisposable
 
     private sealed class PlainEffect : BaseEffect;
 }
+
+public sealed class ShippedEnemyTests : IDisposable
+{
+    public ShippedEnemyTests() => EnemyEntity.ResetEnemyEvents();
+
+    public void Dispose() => EnemyEntity.ResetEnemyEvents();
+
+    [Fact]
+    public void Every_shipped_enemy_builds_and_acts_through_its_whole_pattern()
+    {
+        var db = Game.Model.Loading.GameContent.Database;
+        var attacks = 0;
+        var buffs = 0;
+        EnemyEntity.Attack += (_, _, damage, _, _) => { Assert.True(damage >= 0); attacks++; };
+        EnemyEntity.Buff += _ => buffs++;
+        foreach (var data in db.encounterDatabase.EnemyLibrary)
+        {
+            var enemy = new EnemyEntity(data, EntitySeed.For(data.Guid, 0));
+            Assert.True(enemy.dice.Count > 0 && enemy.maxHealth > 0, data.EntityName);
+            foreach (var step in data.EnemyActions)
+            {
+                var party = new List<BaseEntity> { new TestEntity(health: 40) };
+                var (attacksBefore, buffsBefore) = (attacks, buffs);
+                enemy.ExecuteAbility(step.ability!, party);
+                var expected = step.ability switch
+                {
+                    AttackAbility => (attacksBefore + 1, buffsBefore),
+                    EffectAbility => (attacksBefore, buffsBefore + 1),
+                    _ => (attacksBefore, buffsBefore),
+                };
+                Assert.Equal(expected, (attacks, buffs));
+            }
+        }
+        Assert.NotNull(db.itemDatabase.GetEquipment("Hands")!.ItemActions[0].ability);
+    }
+}

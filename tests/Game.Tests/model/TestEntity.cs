@@ -22,7 +22,16 @@ internal sealed class TestEntity : BaseEntity
 
     public List<(BaseAbility ability, List<BaseEntity> targets)> Executed { get; } = [];
 
+    /// <summary>The subclass hooks in the order the base called them.</summary>
+    public List<string> Hooks { get; } = [];
+
     protected override bool ReceivesExtraDice => TakesDice;
+
+    protected override void OnAttackReceived(int damage, bool isCrit) => Hooks.Add($"received {damage} armor={currentArmor}");
+
+    protected override void OnHealthLost() => Hooks.Add($"lost hp={currentHealth}");
+
+    protected override void OnArmorGained(bool isBlockAbility) => Hooks.Add($"armor block={isBlockAbility}");
 
     protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets) => Executed.Add((ability, targets));
 }

@@ -67,6 +67,7 @@ public sealed class SaveFileFormatTests
         t.Load(0);
         t.Saves.CurrentStats!.fightsWon = 3;
         t.Saves.SaveStatistics();
+        t.Flush();
         t.Saves.SaveManifest();
         t.Flush();
         var salt = IndependentCipher.ProfileSalt(t.Run.DataDir);

@@ -19,7 +19,7 @@ public sealed class SaveWriteTests
         Assert.All(t.Await(Task.WhenAll(tasks)), Assert.True);
         Assert.Equal(new[] { "economy.data" }, t.FilesIn(0));
         Assert.Equal("{\"adventureCoins\":10}", IndependentCipher.DecryptText(t.FileBytes(0, "economy"), IndependentCipher.Config().FallbackSalt));
-        Assert.Equal(Enumerable.Repeat("Slot_0_economy", 10), t.Cloud.SetKeys);
+        Assert.Equal("Slot_0_economy", t.Cloud.SetKeys[^1]);
         Assert.Equal(t.FileBytes(0, "economy"), t.Cloud.GetBytes("Slot_0_economy"));
     }
 
@@ -91,7 +91,7 @@ public sealed class SaveWriteTests
     }
 
     [Fact]
-    public void Writes_of_different_records_keep_their_request_order()
+    public void Saves_started_together_are_committed_together_and_staged_in_request_order()
     {
         using var t = new SaveTestRun();
         t.Load(0);
@@ -104,7 +104,26 @@ public sealed class SaveWriteTests
             "achievements" => t.Saves.SaveFileAsync(name, t.Saves.CurrentAchievements!),
             _ => t.Saves.SaveFileAsync(name, new RunSessionData()),
         }).ToList();
-        t.Await(Task.WhenAll(tasks));
-        Assert.Equal(order.Select(n => "Slot_0_" + n), t.Cloud.SetKeys);
+        Assert.All(t.Await(Task.WhenAll(tasks)), Assert.True);
+        Assert.Equal(new[] { "statistics", "achievements", "run_session", "economy", "manifest" }.Select(n => "Slot_0_" + n), t.Cloud.SetKeys);
+        Assert.Equal(new[] { "achievements.data", "economy.data", "manifest.data", "run_session.data", "statistics.data" }, t.FilesIn(0));
+    }
+
+    [Fact]
+    public void Saves_in_later_frames_land_in_request_order_after_earlier_ones()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        var economy = t.Saves.CurrentEconomy!;
+        var tasks = new List<Task<bool>>();
+        for (var coins = 1; coins <= 6; coins++)
+        {
+            economy.adventureCoins = coins;
+            tasks.Add(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, economy));
+            t.Run.RunFrame();
+        }
+        Assert.All(t.Await(Task.WhenAll(tasks)), Assert.True);
+        Assert.Equal("{\"adventureCoins\":6}", IndependentCipher.DecryptText(t.FileBytes(0, "economy"), IndependentCipher.Config().FallbackSalt));
+        Assert.Equal(t.FileBytes(0, "economy"), t.Cloud.GetBytes("Slot_0_economy"));
     }
 }

@@ -19,6 +19,9 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public bool CloseRequested => false;
 
+    /// <summary>Never in the background unless a test puts it there.</summary>
+    public bool InBackground { get; set; }
+
     public void Open(EngineSettings settings) => Screen.Resize(settings.Width, settings.Height);
 
     public void PollInput() => Engine.Input.ScriptedInput.Poll(Time.FrameCount);

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Backends.Raylib.Audio;
+using Engine.Backends.Raylib.Rendering;
 using Engine.Hosting;
 using Engine.Timing;
 using Raylib_cs;
@@ -10,8 +11,8 @@ namespace Engine.Backends.Raylib;
 /// <summary>The desktop window: GL 3.3 through raylib, resizable, capped frame rate.</summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private static readonly Color Ink = new(14, 11, 16, 255);
     private readonly UI.RaylibCanvasRenderer _canvases = new();
+    private RaylibFrame? _frame;
     private bool _open;
 
     public string Name => "window";
@@ -21,6 +22,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public IClock Clock { get; } = new RealClock();
 
     public bool CloseRequested => _open && WindowShouldClose();
+
+    public bool InBackground => _open && (IsWindowMinimized() || !IsWindowFocused());
 
     public void Open(EngineSettings settings)
     {
@@ -32,6 +35,7 @@ public sealed class RaylibBackend : IPlatformBackend
         SetTargetFPS(settings.TargetFrameRate);
         _open = true;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
+        _frame = new RaylibFrame(_canvases.DrawOverlay);
     }
 
     public void PollInput()
@@ -40,21 +44,11 @@ public sealed class RaylibBackend : IPlatformBackend
         Input.RaylibInputReader.Poll();
     }
 
-    public void Render()
-    {
-        BeginDrawing();
-        ClearBackground(Ink);
-        DrawText("Divi za Zuri", 40, 40, 40, new Color(217, 164, 65, 255));
-        _canvases.DrawOverlay();
-        EndDrawing();
-    }
+    /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay canvases → window.</summary>
+    public void Render() => _frame?.Render();
 
-    public bool SaveScreenshot(string path)
-    {
-        var image = LoadImageFromScreen();
-        try { return ExportImage(image, path); }
-        finally { UnloadImage(image); }
-    }
+    /// <summary>Saves the last composed frame, overlay included.</summary>
+    public bool SaveScreenshot(string path) => _frame?.SaveScreenshot(path) ?? false;
 
     public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
 
@@ -64,6 +58,8 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!_open) return;
         _open = false;
+        _frame?.Dispose();
+        _frame = null;
         _canvases.Dispose();
         CloseWindow();
     }

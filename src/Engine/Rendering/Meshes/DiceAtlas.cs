@@ -90,13 +90,14 @@ public static class DiceAtlas
                 var toward = corner - centre;
                 var at = centre + toward * 0.5f;
                 var angle = MathF.Atan2(toward.X, -toward.Y) * 180f / MathF.PI;
-                AddEngraved(labels, face.CornerNumbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), origin + at * CellPixels, inradius * 0.8f, angle, false);
+                AddEngraved(labels, face.CornerNumbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), origin + at * CellPixels, inradius * 0.95f, angle, false);
             }
             return;
         }
         var text = face.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var underline = solid.FaceCount >= 9 && face.Number is 6 or 9;
-        var height = inradius * (face.Vertices.Count == 4 ? 1.0f : 1.05f);
+        // Triangles have room toward their corners beyond the inscribed circle, so their numbers run larger.
+        var height = inradius * face.Vertices.Count switch { 3 => 1.4f, 4 => 1.0f, _ => 1.15f };
         AddEngraved(labels, text, origin + centre * CellPixels, height, 0f, underline);
     }
 

@@ -7,12 +7,6 @@ public sealed class AdventureDatabase
     public List<Adventure> AdventureLibrary { get; set; } = [];
 
     /// <summary>The first adventure whose <c>Guid</c> equals the id (ordinal), or none.</summary>
-    public Adventure? GetAdventure(string? guid)
-    {
-        foreach (var adventure in AdventureLibrary)
-        {
-            if (string.Equals(adventure.Guid, guid, StringComparison.Ordinal)) return adventure;
-        }
-        return null;
-    }
+    public Adventure? GetAdventure(string? guid) =>
+        KeyedLookup.First(AdventureLibrary, guid, static a => a.Guid);
 }

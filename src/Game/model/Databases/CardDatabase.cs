@@ -9,12 +9,6 @@ public sealed class CardDatabase
     public List<BaseCard> Cards { get; set; } = [];
 
     /// <summary>The first card whose <c>CardNameKey</c> equals the key (ordinal), or none.</summary>
-    public BaseCard? GetCard(string? cardKey)
-    {
-        foreach (var card in Cards)
-        {
-            if (string.Equals(card.CardNameKey, cardKey, StringComparison.Ordinal)) return card;
-        }
-        return null;
-    }
+    public BaseCard? GetCard(string? cardKey) =>
+        KeyedLookup.First(Cards, cardKey, static c => c.CardNameKey);
 }

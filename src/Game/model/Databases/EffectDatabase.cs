@@ -9,12 +9,6 @@ public sealed class EffectDatabase
     public List<BaseEffect> Effects { get; set; } = [];
 
     /// <summary>The first blueprint whose <c>Guid</c> equals the id (ordinal), or none.</summary>
-    public BaseEffect? GetEffect(string? guid)
-    {
-        foreach (var effect in Effects)
-        {
-            if (string.Equals(effect.Guid, guid, StringComparison.Ordinal)) return effect;
-        }
-        return null;
-    }
+    public BaseEffect? GetEffect(string? guid) =>
+        KeyedLookup.First(Effects, guid, static e => e.Guid);
 }

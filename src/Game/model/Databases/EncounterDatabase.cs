@@ -8,24 +8,12 @@ public sealed class EncounterDatabase
     public List<Encounter> Encounters { get; set; } = [];
 
     /// <summary>The first encounter whose <c>EncounterName</c> equals the key (ordinal), or none.</summary>
-    public Encounter? GetEncounter(string? key)
-    {
-        foreach (var encounter in Encounters)
-        {
-            if (string.Equals(encounter.EncounterName, key, StringComparison.Ordinal)) return encounter;
-        }
-        return null;
-    }
+    public Encounter? GetEncounter(string? key) =>
+        KeyedLookup.First(Encounters, key, static e => e.EncounterName);
 
     /// <summary>The first enemy whose <c>EntityName</c> equals the name (ordinal), or none.</summary>
-    public EnemyData? GetEnemy(string? entityName)
-    {
-        foreach (var enemy in EnemyLibrary)
-        {
-            if (string.Equals(enemy.EntityName, entityName, StringComparison.Ordinal)) return enemy;
-        }
-        return null;
-    }
+    public EnemyData? GetEnemy(string? entityName) =>
+        KeyedLookup.First(EnemyLibrary, entityName, static e => e.EntityName);
 
     /// <summary>The enemies of an encounter in spawn order; names without an enemy are dropped, a name
     /// listed twice gives its enemy twice; an unknown encounter gives an empty list.</summary>

@@ -21,12 +21,5 @@ public sealed class HeroesDatabase : IHeroXpTables
     public IReadOnlyList<int>? LevelXpRequirements(string heroGuid) =>
         Find(heroGuid) is { LevelXpRequirements.Count: > 0 } hero ? hero.LevelXpRequirements : null;
 
-    private HeroData? Find(string? guid)
-    {
-        foreach (var hero in HeroLibrary)
-        {
-            if (string.Equals(hero.Guid, guid, StringComparison.Ordinal)) return hero;
-        }
-        return null;
-    }
+    private HeroData? Find(string? guid) => KeyedLookup.First(HeroLibrary, guid, static h => h.Guid);
 }

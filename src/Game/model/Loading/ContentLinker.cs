@@ -145,8 +145,8 @@ internal sealed class ContentLinker
                 Expect(level.Cost >= 0 && level.RequiredHeroLevel >= 0, $"{where}.Levels[{l}]", "cost and required level must not be negative");
                 if (node.UpgradeType == SkillUpgradeType.DiceUpgrade)
                 {
-                    Expect(Array.IndexOf(DieFaces, (int)level.SecondaryValue) >= 0 && level.PrimaryValue >= 0,
-                        $"{where}.Levels[{l}]", "a dice upgrade needs a die index and 4, 6, 8, 12 or 20 faces");
+                    Expect(Array.IndexOf(DieFaces, (int)level.SecondaryValue) >= 0 && level.PrimaryValue >= 0 && level.PrimaryValue < hero.maxDiceSlots,
+                        $"{where}.Levels[{l}]", "a dice upgrade needs a die index below maxDiceSlots and 4, 6, 8, 12 or 20 faces");
                 }
             }
         }

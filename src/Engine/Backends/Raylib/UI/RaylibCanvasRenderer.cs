@@ -1,12 +1,16 @@
+using Engine.Backends.Raylib.Rendering;
 using Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib.UI;
 
-/// <summary>Draws the overlay canvases on top of the frame, in their sorting order.</summary>
-public sealed class RaylibCanvasRenderer : IDisposable
+/// <summary>Draws the canvases in the window: world canvases with the camera that films them (inside its
+/// 3D pass), overlay canvases on top of the finished frame, each set in sorting order.</summary>
+public sealed class RaylibCanvasRenderer : IWorldCanvasDrawer, IDisposable
 {
     private readonly RaylibUiPainter _painter = new();
+
+    public RaylibCanvasRenderer() => RaylibDrawHooks.Add(this);
 
     public void DrawOverlay()
     {
@@ -22,5 +26,28 @@ public sealed class RaylibCanvasRenderer : IDisposable
         _painter.End();
     }
 
-    public void Dispose() => _painter.Dispose();
+    public void DrawWorld(Engine.Rendering.Camera camera)
+    {
+        var canvases = Canvas.Active;
+        var begun = false;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.RenderMode != RenderMode.WorldSpace || !canvas.IsRootCanvas) continue;
+            if (canvas.WorldCamera is { } own ? own != camera : !camera.Draws(canvas.SceneObject.Layer)) continue;
+            if (!begun)
+            {
+                _painter.BeginWorld();
+                begun = true;
+            }
+            CanvasPainter.Paint(canvas, _painter);
+        }
+        if (begun) _painter.End();
+    }
+
+    public void Dispose()
+    {
+        RaylibDrawHooks.Remove(this);
+        _painter.Dispose();
+    }
 }

@@ -64,7 +64,10 @@ internal sealed class RaylibGlyphAtlases : IDisposable
         // raylib sizes a font by its ascent-to-descent height; ours is the em square.
         var lineUnits = face.Ascender - face.Descender;
         var rlSize = Math.Max(1, (int)MathF.Round(emPixels * lineUnits / (float)face.UnitsPerEm));
+        // Tall accented capitals make raylib warn while packing; the atlas is fine, so keep the log quiet.
+        SetTraceLogLevel(TraceLogLevel.Error);
         var font = LoadFontEx(face.Path, rlSize, codepoints.ToArray(), codepoints.Count);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new GlyphAtlas(font, rlSize / (float)lineUnits, face);
     }

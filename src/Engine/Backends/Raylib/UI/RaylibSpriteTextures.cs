@@ -10,7 +10,7 @@ namespace Engine.Backends.Raylib.UI;
 /// version changes.</summary>
 internal sealed unsafe class RaylibSpriteTextures : IDisposable
 {
-    private readonly Dictionary<Rendering.Texture2D, (RlTexture Texture, int Version)> _textures = new();
+    private readonly Dictionary<Engine.Rendering.Texture2D, (RlTexture Texture, int Version)> _textures = new();
     private RlTexture _white;
 
     /// <summary>A 1x1 white texture for flat-colour quads.</summary>
@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibSpriteTextures : IDisposable
     /// <summary>The GPU texture of a sprite, or the white one for textures drawn by another layer.</summary>
     public RlTexture Get(Sprite sprite)
     {
-        if (sprite.Texture is not Rendering.Texture2D source) return White;
+        if (sprite.Texture is not Engine.Rendering.Texture2D source) return White;
         if (_textures.TryGetValue(source, out var entry))
         {
             if (entry.Version == source.Version) return entry.Texture;
@@ -52,7 +52,7 @@ internal sealed unsafe class RaylibSpriteTextures : IDisposable
             };
             texture = LoadTextureFromImage(image);
         }
-        SetTextureFilter(texture, source.Filter == Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
+        SetTextureFilter(texture, source.Filter == Engine.Rendering.TextureFilter.Point ? RlFilter.Point : RlFilter.Bilinear);
         _textures[source] = (texture, source.Version);
         return texture;
     }

@@ -24,6 +24,8 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     private float _flipHeight;
     private bool _overlay;
 
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     /// <summary>Starts an overlay pass over a screen of the given height in pixels.</summary>
     public void BeginOverlay(int screenHeight)
     {
@@ -32,6 +34,15 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        BeginBlend();
+    }
+
+    // Colour blends as usual, but alpha accumulates towards opaque: the frame target stays opaque under
+    // translucent UI, so the composed frame (and its screenshot) shows no see-through holes.
+    private static void BeginBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     /// <summary>Starts a world pass (inside the camera's 3D mode).</summary>
@@ -40,6 +51,9 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         _overlay = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Panels are depth tested against the scene but drawn in order among themselves.
+        Rlgl.DisableDepthMask();
+        BeginBlend();
     }
 
     public void End()
@@ -50,8 +64,9 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
             _clips.Clear();
             EndScissorMode();
         }
+        EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        if (!_overlay) Rlgl.EnableDepthMask();
     }
 
     public void Quad(Sprite? sprite, in UiQuad quad, EngineColor color)

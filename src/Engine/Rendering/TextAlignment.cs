@@ -1,3 +1,0 @@
-namespace Engine.Rendering;
-
-public enum TextAlignment { Left, Center, Right }

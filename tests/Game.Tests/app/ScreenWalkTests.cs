@@ -1,0 +1,173 @@
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Engine.UI;
+using Game.App;
+using Game.Combat;
+using Game.Meta;
+using Game.Table;
+
+namespace Game.Tests.App;
+
+/// <summary>Walks the screens the way a player does: real clicks, keys and gamepad buttons on the real
+/// buttons of the booted game.</summary>
+public sealed class ScreenWalkTests : IDisposable
+{
+    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it.</summary>
+    private const double SettleSeconds = 0.2;
+
+    private readonly HeadlessRun _run = new();
+    private readonly UiDriver _ui;
+    private readonly GameApplication _app;
+
+    public ScreenWalkTests()
+    {
+        _ui = new UiDriver(_run);
+        GameLauncher.StartGame();
+        _app = GameApplication.Instance!;
+        Assert.True(_run.RunUntil(() => _app.IsBootComplete, 60 * 10));
+        _run.RunSeconds(SettleSeconds);
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    /// <summary>Exit captions clicked from the main menu, the state reached, and the covered states.</summary>
+    public static TheoryData<string[], Type, Type[]> Walks => new()
+    {
+        { ["Play"], typeof(GameSlotSelectorState), [] },
+        { ["Play", "Back"], typeof(GameMainMenuState), [] },
+        { ["Options"], typeof(GameOptionsState), [typeof(GameMainMenuState)] },
+        { ["Options", "Back"], typeof(GameMainMenuState), [] },
+        { ["Play", "NewParty", "SkillTree"], typeof(GameSkillTreeState), [typeof(GamePartyCreateState)] },
+        { ["Play", "NewParty", "SkillTree", "Back"], typeof(GamePartyCreateState), [] },
+        { ["Play", "NewParty", "Back"], typeof(GameMainMenuState), [] },
+        { ["Play", "NewParty", "Adventures", "Back"], typeof(GamePartyCreateState), [] },
+        { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Inventory"], typeof(GameInventoryState), [typeof(GameCardState)] },
+        { ["Play", "ContinueRun", "Inventory", "Back"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Pause", "Continue"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Pause", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
+        { ["Play", "ContinueRun", "Pause", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
+        { ["Play", "ContinueRun", "Pause", "Quit"], typeof(GameMainMenuState), [] },
+        { ["Play", "ContinueRun", "Fight", "Pause"], typeof(GamePauseState), [typeof(GameCombatState)] },
+        { ["Play", "ContinueRun", "Fight", "ReturnToTable"], typeof(GameCardState), [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Clicking_the_exits_walks_the_screens(string[] clicks, Type reached, Type[] covered)
+    {
+        foreach (var caption in clicks) ClickExit(caption);
+        Assert.IsType(reached, _app.CurrentState);
+        Assert.Equal(covered, _app.StateQueue.Select(static s => s!.GetType()));
+        Assert.True(_app.CurrentState!.View!.SceneObject.ActiveInHierarchy);
+        Assert.Empty(_run.Errors);
+    }
+
+    [Fact]
+    public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
+    {
+        ClickExit("Play");
+        ClickExit("ContinueRun");
+        var exits = _app.GetState<GameCardState>()!.View!.Exits;
+        var panel = (RectTransform)_ui.Find("Panel");
+        Assert.Equal(4, exits.Count);
+        foreach (var exit in exits)
+        {
+            var rt = (RectTransform)exit.Transform;
+            Assert.InRange(MathF.Abs(rt.AnchoredPosition.X) + rt.SizeDelta.X / 2, 0f, panel.SizeDelta.X / 2);
+        }
+    }
+
+    [Fact]
+    public void Every_click_gives_the_button_feedback()
+    {
+        var vibrator = new LocalVibrator();
+        PlatformServices.Vibrator = vibrator;
+        ClickExit("Play");
+        ClickExit("Back");
+        // Each press selects the button (its focus click) and then confirms it.
+        Assert.Equal(new[] { 25, 25, 25, 25 }, vibrator.Vibrations);
+    }
+
+    [Fact]
+    public void A_hidden_screen_takes_no_clicks_while_it_fades_out()
+    {
+        var play = _app.GetState<GameMainMenuState>()!.View!.Exits[0];
+        _ui.Click("Exit_Play");
+        Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
+        Assert.False(play.Interactable);
+        play.OnSubmit();
+        _run.RunSeconds(SettleSeconds);
+        Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
+        Assert.False(play.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_and_the_gamepad_back_button_close_the_pause_screen_only()
+    {
+        _ui.Tap(Key.Escape);
+        Assert.IsType<GameMainMenuState>(_app.CurrentState);
+        ClickExit("Play");
+        ClickExit("ContinueRun");
+        ClickExit("Pause");
+        _ui.Tap(Key.Escape);
+        Assert.IsType<GameCardState>(_app.CurrentState);
+        ClickExit("Pause");
+        ClickExit("Options");
+        // The options screen keeps Back to its own button: the action reaches only the current state.
+        _ui.Tap(Key.Escape);
+        Assert.IsType<GameOptionsState>(_app.CurrentState);
+        ClickExit("Back");
+        ScriptedInput.ConnectGamepad();
+        _ui.Tap(GamepadButton.Select);
+        Assert.IsType<GameCardState>(_app.CurrentState);
+        Assert.Empty(_app.StateQueue);
+    }
+
+    [Fact]
+    public void A_gamepad_walks_the_screens_from_the_default_button()
+    {
+        ScriptedInput.ConnectGamepad();
+        _run.RunFrame();
+        var menu = _app.GetState<GameMainMenuState>()!.View!;
+        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.DpadRight);
+        Assert.Same(menu.Exits[1].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.South);
+        Assert.IsType<GameOptionsState>(_app.CurrentState);
+        _run.RunSeconds(SettleSeconds);
+        // The popup's first button takes the focus when it opens.
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.South);
+        Assert.IsType<GameMainMenuState>(_app.CurrentState);
+        _run.RunSeconds(SettleSeconds);
+        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.South);
+        Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
+    }
+
+    [Fact]
+    public void The_arrow_keys_and_enter_walk_the_screens()
+    {
+        var menu = _app.GetState<GameMainMenuState>()!.View!;
+        // With nothing selected the first arrow picks a button; the covered screen's buttons never count.
+        _ui.Tap(Key.Right);
+        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(Key.Right);
+        _ui.Tap(Key.Enter);
+        Assert.IsType<GameOptionsState>(_app.CurrentState);
+        Assert.Null(BaseState.GetSelectedButton());
+        _ui.Tap(Key.Down);
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(Key.Enter);
+        Assert.IsType<GameMainMenuState>(_app.CurrentState);
+    }
+
+    private void ClickExit(string caption)
+    {
+        _ui.Click("Exit_" + caption);
+        _run.RunSeconds(SettleSeconds);
+    }
+}
