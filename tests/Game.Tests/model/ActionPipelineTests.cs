@@ -307,6 +307,27 @@ public sealed class ActionPipelineTests
         Assert.Equal(1, fight.completions);
     }
 
+    [Theory]
+    [InlineData(VFXType.Projectile, VFXSpawnPoint.Center, 1f, 1f, -5f, false)]
+    [InlineData(VFXType.Projectile, VFXSpawnPoint.Forward, 1f, 0f, -7f, false)]
+    [InlineData(VFXType.ReverseProjectile, VFXSpawnPoint.Root, 1f, 0f, -5f, true)]
+    public void Projectiles_fly_between_the_arms_and_the_target_point(VFXType type, VFXSpawnPoint point, float x, float y, float z, bool reverse)
+    {
+        using var fight = new Fight();
+        var effects = new HeldEffects();
+        ActionVisuals.Player = effects;
+        fight.arms.Transform.Position = new System.Numerics.Vector3(0, 2, 0);
+        var attack = Attack(1, hit: new VFXDefinition { vfxType = type, effectTemplate = "Vfx/Bolt", spawnPoint = point });
+
+        fight.PlayOnArms((Action(attack), fight.Actors(1), false));
+        fight.arms.Hit();
+
+        var (from, to, _) = Assert.Single(effects.InFlight);
+        var target = new System.Numerics.Vector3(x, y, z);
+        var weapon = fight.arms.Transform.Position;
+        Assert.Equal(reverse ? (target, weapon) : (weapon, target), (from, to));
+    }
+
     [Fact]
     public void A_target_killed_earlier_in_the_payload_is_not_struck_again_and_dies_once()
     {
