@@ -18,7 +18,12 @@ public sealed partial class InputManager
             return;
         }
         _wasDisabled = false;
-        if (!currentInput.IsValid) return;
+        if (!currentInput.IsValid)
+        {
+            // A card let go over the UI or off the screen is not routed, but must not stay stuck to the pointer.
+            if (currentInput.IsUp && isCardDragging) ResetDragState();
+            return;
+        }
         var p = currentInput.ScreenPosition;
         if (currentInput.IsDown)
         {
@@ -104,11 +109,15 @@ public sealed partial class InputManager
     {
         if (DisableInput)
         {
-            activeDraggedDice = null;
-            isDiceDragging = false;
+            ReleaseDie();
             return null;
         }
-        if (!currentInput.IsValid) return null;
+        if (!currentInput.IsValid)
+        {
+            // A die let go over the UI or off the screen is dropped rather than left in the hand.
+            if (currentInput.IsUp) ReleaseDie();
+            return null;
+        }
         var p = currentInput.ScreenPosition;
         if (currentInput.IsDown)
         {
@@ -141,6 +150,16 @@ public sealed partial class InputManager
             released.OnDrop();
         }
         return null;
+    }
+
+    /// <summary>Forgets the pressed die; one already grabbed is dropped so it does not stay held.</summary>
+    private void ReleaseDie()
+    {
+        var die = activeDraggedDice;
+        var wasDragged = isDiceDragging;
+        activeDraggedDice = null;
+        isDiceDragging = false;
+        if (wasDragged) die?.OnDrop();
     }
 
     private IDiceInputReceiver? DieUnder(Vector2 p) =>

@@ -316,8 +316,7 @@ public sealed partial class InputManager
         isCardDragging = false;
         activePointerId = -1;
         dragging = false;
-        activeDraggedDice = null;
-        isDiceDragging = false;
+        ReleaseDie();
     }
 
     private static void ResetStatics()

@@ -126,7 +126,7 @@ public class GameButton : Button
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (!isHoldButton) return;
+        if (!isHoldButton || !IsInteractable()) return;
         holding = true;
         holdingTime = FirstRepeatSeconds;
     }
@@ -141,6 +141,12 @@ public class GameButton : Button
     {
         base.Update();
         if (!holding) return;
+        // A button made inert while held (its popup hiding) stops repeating at once.
+        if (!IsInteractable())
+        {
+            ClearHold();
+            return;
+        }
         holdingTime -= Engine.Timing.Time.DeltaTime;
         // A hair of slack so repeats land on the frame they are due despite float steps.
         if (holdingTime > 1e-5f) return;

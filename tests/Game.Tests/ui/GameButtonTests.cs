@@ -94,4 +94,23 @@ public sealed class GameButtonTests : UiFixture
         ScriptedInput.ReleaseMouse();
         Run.RunFrame();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_inert_hold_button_never_repeats_even_when_made_inert_mid_hold(bool inertAtPress)
+    {
+        var button = NewButton(hold: true);
+        var count = 0;
+        void OnHold() => count++;
+        button.OnHoldingButton += OnHold;
+        if (inertAtPress) button.Interactable = false;
+        Ui.Press(Ui.CentreOf("Button"));
+        Run.RunSeconds(0.1);
+        button.Interactable = false;
+        Run.RunSeconds(0.5);
+        Assert.Equal(0, count);
+        Assert.False(button.IsHolding);
+        Ui.Release();
+    }
 }

@@ -108,6 +108,16 @@ public sealed class EffectManager
         }
     }
 
+    /// <summary>Applies the lasting changes of every live effect again (maximum health, base speed,
+    /// damage), without their heals: for an owner whose stats were just recomputed from scratch.</summary>
+    public void ReapplyLastingChanges()
+    {
+        foreach (var effect in activeEffects)
+        {
+            if (effect.Blueprint is StatEffect stat) ShiftLastingStat(stat, 1);
+        }
+    }
+
     /// <summary>Sum of the values of the stat effects on <paramref name="statType"/>.</summary>
     public int GetTotalModifier(StatType statType)
     {
@@ -160,42 +170,41 @@ public sealed class EffectManager
     private void ApplyInitialChange(BaseEffect blueprint)
     {
         if (blueprint is not StatEffect stat) return;
-        switch (stat.TargetStat)
+        // A debuff never heals, not even with a positive value: its ticks harm, so must its start.
+        if (stat.TargetStat == StatType.CurrentHealth && stat.value > 0 && stat.polarity != EffectPolarity.Debuff)
         {
-            // A debuff never heals, not even with a positive value: its ticks harm, so must its start.
-            case StatType.CurrentHealth when stat.value > 0 && stat.polarity != EffectPolarity.Debuff:
-                owner.OnHeal(stat.value);
-                break;
-            case StatType.MaxHealth:
-                owner.maxHealth += stat.value;
-                if (stat.value > 0) owner.OnHeal(stat.value);
-                else owner.ClampHealthToMax();
-                break;
-            // Speed effects need no direct change: the owner's recalculation counts them and, seeing the
-            // difference, announces it so the turn order can follow.
-            case StatType.MaxSpeed:
-                owner.baseSpeed += stat.value;
-                break;
-            case StatType.Damage:
-                owner.damageMultiplier += stat.value;
-                break;
+            owner.OnHeal(stat.value);
+            return;
         }
+        // Speed effects need no direct change: the owner's recalculation counts them and, seeing the
+        // difference, announces it so the turn order can follow.
+        ShiftLastingStat(stat, 1);
+        if (stat.TargetStat != StatType.MaxHealth) return;
+        if (stat.value > 0) owner.OnHeal(stat.value);
+        else owner.ClampHealthToMax();
     }
 
     private void Revert(BaseEffect blueprint)
     {
         if (blueprint is not StatEffect stat) return;
+        ShiftLastingStat(stat, -1);
+        if (stat.TargetStat == StatType.MaxHealth) owner.ClampHealthToMax();
+    }
+
+    /// <summary>The changes an effect keeps on its owner while it lasts: maximum health, base speed and
+    /// damage move by its value (<paramref name="sign"/> 1 to apply, −1 to revert).</summary>
+    private void ShiftLastingStat(StatEffect stat, int sign)
+    {
         switch (stat.TargetStat)
         {
-            case StatType.Damage:
-                owner.damageMultiplier -= stat.value;
-                break;
             case StatType.MaxHealth:
-                owner.maxHealth -= stat.value;
-                owner.ClampHealthToMax();
+                owner.maxHealth += sign * stat.value;
                 break;
             case StatType.MaxSpeed:
-                owner.baseSpeed -= stat.value;
+                owner.baseSpeed += sign * stat.value;
+                break;
+            case StatType.Damage:
+                owner.damageMultiplier += sign * stat.value;
                 break;
         }
     }

@@ -102,7 +102,7 @@ public abstract partial class BaseEntity
     public bool IsDead => currentHealth <= 0;
 
     /// <summary>Playback speed of action animations: 2.5 with the fast-animation option on, else 1.</summary>
-    protected static float CurrentAnimationSpeed => GlobalOptions.GetBool(OptionsType.AnimationSpeed) ? 2.5f : 1f;
+    protected internal static float CurrentAnimationSpeed => GlobalOptions.GetBool(OptionsType.AnimationSpeed) ? 2.5f : 1f;
 
     /// <summary>The payload of one ability on its (already living) targets; heroes and enemies differ.</summary>
     protected internal abstract void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets);
