@@ -209,7 +209,7 @@ public sealed class AnimationRecorder : Component
         {
             if (objectsToRecord[k].IsDestroyed) continue;
             var d = recordingDataList[k];
-            objectsToRecord[k].Transform.SetPositionAndRotation(d.initialPosition, d.initialRotation);
+            SetPose(objectsToRecord[k].Transform, d.initialPosition, d.initialRotation);
         }
     }
 
@@ -267,11 +267,14 @@ public sealed class AnimationRecorder : Component
         return stop;
     }
 
-    private static void SetPose(Transform t, RecordedFrame f)
+    private static void SetPose(Transform t, RecordedFrame f) => SetPose(t, f.position, f.rotation);
+
+    private static void SetPose(Transform t, Vector3 position, Quaternion rotation)
     {
-        // Held dice replay their own pose; leaving it untouched keeps them exactly in place.
-        if (t.Position != f.position) t.Position = f.position;
-        if (t.Rotation != f.rotation) t.Rotation = f.rotation;
+        // Held dice replay their own pose. Writing a rotation that reads back equal still moves it by a
+        // rounding (reading renormalises), so an unchanged pose is left untouched.
+        if (t.Position != position) t.Position = position;
+        if (t.Rotation != rotation) t.Rotation = rotation;
     }
 
     private void Complete()

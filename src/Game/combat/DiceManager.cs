@@ -48,6 +48,10 @@ public sealed class DiceManager : Component
 
     public int lastResult;
 
+    /// <summary>Draws start poses, spins and unforced faces. Play keeps the shared source; a seeded one
+    /// makes every throw repeatable.</summary>
+    public Random random = Random.Shared;
+
     /// <summary>Raised after every completed playback of a throw started here.</summary>
     public static event Action rollComplete = static () => { };
 
@@ -67,7 +71,8 @@ public sealed class DiceManager : Component
 
     protected override void OnEnable()
     {
-        if (FindRecorder() is { } recorder) recorder.OnAnimationCompleted += OnPlaybackCompleted;
+        // Looked up here without FindRecorder, which would subscribe a second time.
+        if ((animRecorder ??= GetComponent<AnimationRecorder>()) is { } recorder) recorder.OnAnimationCompleted += OnPlaybackCompleted;
     }
 
     protected override void OnDisable()
@@ -84,11 +89,18 @@ public sealed class DiceManager : Component
         FindRecorder();
         _pendingCompletion = onComplete;
         _throwPending = true;
-        return Roll();
+        return Throw();
     }
 
-    /// <summary>Throws every die of <see cref="diceSetup"/>; returns the total of the faces shown.</summary>
+    /// <summary>Throws every die of <see cref="diceSetup"/>; returns the total of the faces shown. A throw
+    /// still playing is stopped and its callback dropped, so it never runs at the end of this one.</summary>
     public int Roll()
+    {
+        StopThrow();
+        return Throw();
+    }
+
+    private int Throw()
     {
         var recorder = FindRecorder();
         GenerateDice();
@@ -111,7 +123,7 @@ public sealed class DiceManager : Component
                 d.diceLogic.alteredFaceResult = d.diceLogic.defaultFaceResult;
                 continue;
             }
-            var wanted = d._setup.result > 0 ? d._setup.result - 1 : Random.Shared.Next(0, d._setup.faces);
+            var wanted = d._setup.result > 0 ? d._setup.result - 1 : random.Next(0, d._setup.faces);
             recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(wanted));
         }
         recorder.PlayRecording();
@@ -155,7 +167,7 @@ public sealed class DiceManager : Component
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
-            if (k >= firstNew) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(Random.Shared.Next(0, d._setup.faces)));
+            if (k >= firstNew) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(random.Next(0, d._setup.faces)));
             else if (_rememberedFaces.TryGetValue(d.diceObject, out var face)) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(face));
         }
         _rememberedFaces.Clear();
@@ -253,8 +265,8 @@ public sealed class DiceManager : Component
                 rb.UseGravity = true;
                 if (reused)
                 {
-                    rb.AddImpulse(new Vector3(0, Random.Shared.Next(2, 5), 0));
-                    rb.AddTorqueImpulse(new Vector3(Random.Shared.Next(-5, 5), Random.Shared.Next(-5, 5), Random.Shared.Next(-5, 5)));
+                    rb.AddImpulse(new Vector3(0, random.Next(2, 5), 0));
+                    rb.AddTorqueImpulse(new Vector3(random.Next(-5, 5), random.Next(-5, 5), random.Next(-5, 5)));
                 }
                 else
                 {
@@ -274,7 +286,7 @@ public sealed class DiceManager : Component
     public InitialState SetInitialState()
     {
         var spawn = spawnTransform?.Position ?? Transform.Position;
-        var r = Random.Shared;
+        var r = random;
         var position = spawn + new Vector3(Range(r, -1f, 1f), Range(r, -1f, 1f), Range(r, -1f, 1f));
         var rotation = MathUtil.FromEulerDegrees(new Vector3(r.Next(0, 360), r.Next(0, 360), r.Next(0, 360)));
         var force = new Vector3(Range(r, 3f, 5f), -Range(r, 4f, 5f), Range(r, 3f, 5f));

@@ -393,4 +393,40 @@ public sealed class InputManagerTests : IDisposable
         MouseDrag(Centre, Centre + new Vector2(distance, 0));
         Assert.Equal(calls, prop.Calls);
     }
+
+    [Theory]
+    [InlineData("mouse held", "relic")]
+    [InlineData("mouse up", null)]
+    [InlineData("touch began", "relic")]
+    [InlineData("touch ended", null)]
+    public void The_link_under_the_pointer_is_read_only_while_pressed(string pointer, string? expected)
+    {
+        var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();
+        var rt = RectTransform.Create("Text", canvas.Transform);
+        rt.Stretch();
+        var label = rt.SceneObject.AddComponent<Label>();
+        label.FontSize = 120;
+        label.Alignment = Engine.Text.TextAlignment.Center;
+        label.Text = "<link=\"relic\">WWWWWW</link>";
+        ScriptedInput.MoveMouse(Centre);
+        switch (pointer)
+        {
+            case "mouse held":
+                ScriptedInput.PressMouse();
+                break;
+            case "touch began":
+            case "touch ended":
+                ScriptedInput.SetMousePresent(false);
+                ScriptedInput.TouchDown(1, Centre);
+                break;
+        }
+        Frame();
+        if (pointer == "touch ended")
+        {
+            ScriptedInput.TouchUp(1);
+            Frame();
+        }
+        Assert.Equal(expected, _input.GetHoveredTextLink(label));
+        Assert.Null(_input.GetHoveredTextLink(null));
+    }
 }

@@ -9,12 +9,15 @@ namespace Game.Tests.Combat;
 /// <summary>A headless engine with a tray and a dice manager, and what the throw tests read back.</summary>
 internal sealed class DiceThrowFixture : IDisposable
 {
-    public DiceThrowFixture()
+    /// <summary>Every throw draws from a generator seeded with <paramref name="seed"/>, so a failing
+    /// case fails the same way on every run.</summary>
+    public DiceThrowFixture(int seed = 1)
     {
         Run = new HeadlessRun();
         DiceManager.ResetStatics();
         Tray = DiceTrayBuilder.Build();
         Manager = DiceTrayBuilder.BuildManager(Tray);
+        Manager.random = new Random(seed);
         Recorder = Manager.animRecorder!;
     }
 

@@ -54,30 +54,65 @@ public sealed class DiceThrowTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Held_dice_stay_exactly_in_place_and_keep_their_faces_through_a_rethrow()
+    public static TheoryData<int> SeedBlocks()
     {
-        var setups = _f.Setups((6, 3), (6, 5), (6, 2));
-        _f.Manager.Roll();
-        _f.PlayOut();
-        var held = _f.Manager.diceDataList[1].diceObject.Transform;
-        var position = held.Position;
-        var rotation = held.Rotation;
+        var data = new TheoryData<int>();
+        for (var first = 0; first < 30; first += 10) data.Add(first);
+        return data;
+    }
 
-        setups[1].simulate = false;
-        setups[0].result = 6;
-        setups[2].result = 1;
-        var total = _f.Manager.Roll();
-        Assert.True(_f.Manager.IsDiceRolling());
-        while (_f.Manager.IsDiceRolling())
+    /// <summary>A held die's pose is compared bit for bit: even a rounding of its rotation is a move.</summary>
+    [Theory]
+    [MemberData(nameof(SeedBlocks))]
+    public void Held_dice_stay_exactly_in_place_and_keep_their_faces_through_a_rethrow(int firstSeed)
+    {
+        for (var seed = firstSeed; seed < firstSeed + 10; seed++)
         {
-            _f.Run.RunFrame();
-            Assert.Equal(position, held.Position);
-            Assert.Equal(rotation, held.Rotation);
+            using var f = new DiceThrowFixture(seed);
+            var setups = f.Setups((6, 3), (6, 5), (6, 2));
+            f.Manager.Roll();
+            f.PlayOut();
+            var held = f.Manager.diceDataList[1].diceObject.Transform;
+            var position = held.Position;
+            var rotation = held.Rotation;
+
+            setups[1].simulate = false;
+            setups[0].result = 6;
+            setups[2].result = 1;
+            var total = f.Manager.Roll();
+            Assert.True(f.Manager.IsDiceRolling());
+            Assert.True(position == held.Position && rotation == held.Rotation, $"seed {seed}: moved by the throw itself");
+            var frame = 0;
+            while (f.Manager.IsDiceRolling())
+            {
+                f.Run.RunFrame();
+                frame++;
+                Assert.True(position == held.Position && rotation == held.Rotation,
+                    $"seed {seed}, frame {frame}: {position} {rotation} became {held.Position} {held.Rotation}");
+            }
+            Assert.Equal(6 + 5 + 1, total);
+            Assert.Equal(5, f.Manager.diceDataList[1].diceLogic.Result);
+            Assert.Equal(5, DiceThrowFixture.TopValue(f.Manager.diceDataList[1]));
         }
-        Assert.Equal(6 + 5 + 1, total);
-        Assert.Equal(5, _f.Manager.diceDataList[1].diceLogic.Result);
-        Assert.Equal(5, DiceThrowFixture.TopValue(_f.Manager.diceDataList[1]));
+    }
+
+    [Fact]
+    public void The_same_seed_throws_the_same_way()
+    {
+        var poses = new List<(System.Numerics.Vector3, System.Numerics.Quaternion, int)>[2];
+        for (var run = 0; run < 2; run++)
+        {
+            using var f = new DiceThrowFixture(seed: 7);
+            f.Setups((4, 0), (6, 0), (8, 0), (12, 0), (20, 0));
+            f.Manager.Roll();
+            f.PlayOut();
+            f.Manager.RollIncremental(6, 1, null);
+            f.PlayOut();
+            poses[run] = new();
+            foreach (var d in f.Manager.diceDataList)
+                poses[run].Add((d.diceObject.Transform.Position, d.diceObject.Transform.Rotation, d.diceLogic.Result));
+        }
+        Assert.Equal(poses[0], poses[1]);
     }
 
     [Theory]
@@ -96,24 +131,66 @@ public sealed class DiceThrowTests : IDisposable
         Assert.Equal(action == 0 ? Array.Empty<int>() : new[] { action }, reported);
     }
 
-    [Fact]
-    public void A_reset_mid_throw_drops_its_callback_and_the_next_throw_completes_once()
+    public enum Interruption { Reset, PlainThrow, ThrowWithCallback, ExtraDie }
+
+    /// <summary>However a playback is cut short, its callback is gone: the throw that follows runs only its
+    /// own callback (when it has one), and every completed playback raises one total.</summary>
+    [Theory]
+    [InlineData(Interruption.Reset, 1, 1)]
+    [InlineData(Interruption.PlainThrow, 0, 0)]
+    [InlineData(Interruption.ThrowWithCallback, 1, 1)]
+    [InlineData(Interruption.ExtraDie, 1, 1)]
+    public void A_throw_cut_short_drops_its_callback(Interruption how, int secondCallbacks, int completions)
     {
         var first = 0;
         var second = 0;
-        var completions = 0;
-        DiceManager.rollComplete += () => completions++;
+        var completed = 0;
+        var totals = 0;
+        DiceManager.rollComplete += () => completed++;
+        _f.Manager.onRoll += _ => totals++;
         _f.Setups((6, 2), (8, 3));
         _f.Manager.Roll(() => first++);
         _f.Run.RunFrames(10);
-        _f.Manager.Reset();
-        Assert.False(_f.Manager.IsDiceRolling());
-
-        _f.Setups((6, 4));
-        _f.Manager.Roll(() => second++);
+        switch (how)
+        {
+            case Interruption.Reset:
+                _f.Manager.Reset();
+                Assert.False(_f.Manager.IsDiceRolling());
+                _f.Setups((6, 4));
+                _f.Manager.Roll(() => second++);
+                break;
+            case Interruption.PlainThrow:
+                _f.Manager.Roll();
+                break;
+            case Interruption.ThrowWithCallback:
+                _f.Manager.Roll(() => second++);
+                break;
+            case Interruption.ExtraDie:
+                _f.Manager.RollIncremental(4, 1, () => second++);
+                break;
+        }
         _f.PlayOut();
         _f.Run.RunFrames(5);
-        Assert.Equal((0, 1, 1), (first, second, completions));
+        Assert.Equal((0, secondCallbacks, completions, 1), (first, second, completed, totals));
+    }
+
+    [Fact]
+    public void A_manager_given_its_recorder_late_still_reports_each_playback_once()
+    {
+        var obj = new Engine.Scenes.SceneObject("LateRecorder");
+        var manager = obj.AddComponent<DiceManager>();
+        obj.AddComponent<AnimationRecorder>();
+        manager.diceTemplates = DieTemplates.All();
+        manager.spawnTransform = _f.Tray.diceSpot;
+        manager.random = new Random(3);
+        manager.Enabled = false;
+        manager.Enabled = true;
+        var totals = new List<int>();
+        manager.onRoll += totals.Add;
+        manager.diceSetup.Add(new DiceSetup(6, 4));
+        manager.Roll(null);
+        while (manager.IsDiceRolling()) _f.Run.RunFrame();
+        Assert.Equal(new[] { 4 }, totals);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Scenes;
 using Engine.UI;
 using Game.Galleries;
 using Game.UI;
@@ -67,5 +69,41 @@ public sealed class UiGalleryTests : IDisposable
         Assert.InRange(loading.progressBar!.FillAmount, 0.3f, 0.7f);
         _run.RunSeconds(2.5);
         Assert.False(loading.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_control_fits_the_window_and_is_hit_where_it_is_drawn(int width, int height)
+    {
+        Screen.Resize(width, height);
+        _run.RunFrames(2);
+        var controls = new List<Selectable>();
+        Collect(_ui.Find("UiGallery"), controls);
+        Assert.NotEmpty(controls);
+        foreach (var control in controls)
+        {
+            var rt = (RectTransform)control.Transform;
+            var canvas = control.SceneObject.GetComponentInParent<Canvas>()!;
+            foreach (var corner in new[] { rt.Rect.Min, rt.Rect.Max })
+            {
+                var p = Vector3.Transform(new Vector3(corner, 0), canvas.LocalToDraw(rt));
+                Assert.InRange(p.X, 0, width);
+                Assert.InRange(p.Y, 0, height);
+            }
+            Assert.True(UiRaycaster.TryRaycast(_ui.CentreOf(rt), out var hit), control.Name);
+            Assert.Same(control.SceneObject, EventSystem.FindHandler<ISelectHandler>(hit.Graphic.SceneObject));
+        }
+        _ui.Click("PopupButton");
+        _run.RunSeconds(0.9);
+        Assert.True(_ui.Find("Popup").SceneObject.GetComponent<GamePopup>()!.IsShowing);
+    }
+
+    private static void Collect(Transform t, List<Selectable> found)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        if (t.SceneObject.GetComponent<Selectable>() is { } s) found.Add(s);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), found);
     }
 }

@@ -231,6 +231,23 @@ public sealed class HeroEntityTests : IDisposable
     }
 
     [Fact]
+    public void An_attack_on_a_hero_shows_its_number_before_armor_and_spoils_the_fight_only_when_health_is_lost()
+    {
+        var shown = new List<(int, bool)>();
+        var spoiled = 0;
+        HeroEntity.OnDamageShown += (_, damage, crit) => shown.Add((damage, crit));
+        HeroEntity.OnHealthLostInFight += _ => spoiled++;
+        var hero = Build(Hero());
+        hero.currentArmor = 3;
+
+        hero.OnAttacked(2, null, false, true);
+        Assert.Equal(0, spoiled);
+        hero.OnAttacked(4, null, false, false);
+        Assert.Equal([(2, true), (4, false)], shown);
+        Assert.Equal((1, 27), (spoiled, hero.currentHealth));
+    }
+
+    [Fact]
     public void Gained_items_find_their_place_and_are_announced()
     {
         var announced = new List<string>();

@@ -32,10 +32,7 @@ internal static class EffectPoints
         switch (spawnPoint)
         {
             case VFXSpawnPoint.Forward:
-                var direction = Horizontal(transform.Forward, transform.Up);
-                var length = direction.Length();
-                direction = length > 0.00001f ? direction / length : Vector3.Zero;
-                return position + direction * 2f;
+                return position + Normalized(Horizontal(transform.Forward, transform.Up)) * 2f;
             case VFXSpawnPoint.Center:
                 return position + Vector3.UnitY;
             default:
@@ -52,11 +49,18 @@ internal static class EffectPoints
         var position = armsTransform.Position;
         return spawnPoint switch
         {
-            VFXSpawnPoint.Center => position + 1.1f * Vector3.UnitY + 1.25f * Vector3.Normalize(direction),
+            VFXSpawnPoint.Center => position + 1.1f * Vector3.UnitY + 1.25f * Normalized(direction),
             VFXSpawnPoint.Forward => new Vector3(position.X + 5f * direction.X, 0f, position.Z + 5f * direction.Z),
             VFXSpawnPoint.Weapon => arms.WeaponVfxTarget?.Position ?? position,
             _ => position,
         };
+    }
+
+    /// <summary>Unit length, or zero for a direction too short to have one.</summary>
+    private static Vector3 Normalized(Vector3 direction)
+    {
+        var length = direction.Length();
+        return length > 0.00001f ? direction / length : Vector3.Zero;
     }
 
     /// <summary>The direction with its height dropped; the fallback when it points (nearly) straight up or down.</summary>

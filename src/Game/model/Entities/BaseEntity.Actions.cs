@@ -79,6 +79,14 @@ public abstract partial class BaseEntity
     /// <summary>A further effect of an instant action landed on at least one enemy (heroes charge).</summary>
     protected virtual void OnEffectsLandedOnEnemy() { }
 
+    /// <summary>Gives each target its own instance of the ability's effect, applied by this entity; only
+    /// stat effects take part.</summary>
+    protected void ApplyEffectTo(EffectAbility ability, List<BaseEntity> targets)
+    {
+        if (ability.Effect is not StatEffect effect) return;
+        foreach (var target in targets) target.EffectManager.AddEffect(new ActiveEffect(effect, this, target, ability.Icon));
+    }
+
     /// <summary>True when one of the targets is an enemy other than this entity.</summary>
     protected bool LandsOnAnEnemy(List<BaseEntity> targets)
     {
@@ -188,10 +196,7 @@ public abstract partial class BaseEntity
         {
             if (effect is null) continue;
             var targets = ResolveTargets(effect, all, primary);
-            if (effect.Effect is StatEffect)
-            {
-                foreach (var target in targets) target.EffectManager.AddEffect(new ActiveEffect(effect.Effect, this, target, effect.Icon));
-            }
+            ApplyEffectTo(effect, targets);
             if (LandsOnAnEnemy(targets)) OnEffectsLandedOnEnemy();
         }
         ConsumeTargetEffect(action, all, primary);

@@ -54,11 +54,7 @@ public sealed class EnemyEntity : BaseEntity
         {
             case EffectAbility effectAbility:
                 Buff?.Invoke(this);
-                if (effectAbility.Effect is not StatEffect) return;
-                foreach (var target in targets)
-                {
-                    target.EffectManager.AddEffect(new ActiveEffect(effectAbility.Effect, this, target, effectAbility.Icon));
-                }
+                ApplyEffectTo(effectAbility, targets);
                 break;
             case BlockAbility block:
                 foreach (var target in targets) target.OnBlock(block.BlockAmount, false);

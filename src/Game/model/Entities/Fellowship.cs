@@ -17,12 +17,6 @@ public sealed class Fellowship
 {
     private readonly ResourceDatabase? database;
 
-    /// <summary>A party that looks heroes and items up in the shipped content.</summary>
-    public Fellowship() : this(null) { }
-
-    /// <summary>A party that looks heroes and items up in the given content (tests, tools).</summary>
-    public Fellowship(ResourceDatabase? database) => this.database = database;
-
     public List<HeroEntity> party = [];
 
     /// <summary>Coins earned in this run.</summary>
@@ -33,6 +27,12 @@ public sealed class Fellowship
 
     /// <summary>The party's generator; a fight's dice results are drawn from it.</summary>
     public GameRandom random = new();
+
+    /// <summary>A party that looks heroes and items up in the shipped content.</summary>
+    public Fellowship() : this(null) { }
+
+    /// <summary>A party that looks heroes and items up in the given content (tests, tools).</summary>
+    public Fellowship(ResourceDatabase? database) => this.database = database;
 
     private ResourceDatabase Database => database ?? GameContent.Database;
 

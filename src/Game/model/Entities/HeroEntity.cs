@@ -138,10 +138,7 @@ public sealed partial class HeroEntity : BaseEntity
         {
             case EffectAbility effectAbility:
                 if (effectAbility.Effect is not StatEffect) return;
-                foreach (var target in targets)
-                {
-                    target.EffectManager.AddEffect(new ActiveEffect(effectAbility.Effect, this, target, effectAbility.Icon));
-                }
+                ApplyEffectTo(effectAbility, targets);
                 if (LandsOnAnEnemy(targets)) TriggerChargeEvent(UltimateChargeTrigger.OnApplyDebuff);
                 break;
             case BlockAbility block:
