@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Hosting;
 
 namespace Game.Save;
 
@@ -17,6 +18,8 @@ public sealed class HeroProgressionData : ISaveRecord<HeroProgressionData>, IJso
     [JsonPropertyOrder(5)] public Dictionary<string, int> unlockedSkills = new();
     [JsonPropertyOrder(6)] public string? EquippedWeaponKey;
     [JsonPropertyOrder(7)] public List<string> unlockedWeaponGuids = new();
+
+    static HeroProgressionData() => StaticReset.Register(ForgetXpTables);
 
     public HeroProgressionData() { }
 
@@ -54,6 +57,8 @@ public sealed class HeroProgressionData : ISaveRecord<HeroProgressionData>, IJso
         }
         return gained;
     }
+
+    private static void ForgetXpTables() => XpTables = null;
 
     public void SetSkillLevel(string nodeGuid, int level) => unlockedSkills[nodeGuid] = level;
 

@@ -35,16 +35,27 @@ public sealed partial class SaveManager
         }
         var path = RecordPath(slot, fileName);
         if (!File.Exists(path)) return null;
-        SaveReadResult<T> result;
+        SaveKeyPair profile, fallback;
         try
         {
-            var profile = SaveKeyManager.GetEncryptionKeys();
-            var fallback = SaveKeyManager.GetDeterministicFallbackKeys();
-            result = await Task.Run(() => SaveEncryption.ReadFile<T>(path, profile, fallback));
+            profile = SaveKeyManager.GetEncryptionKeys();
+            fallback = SaveKeyManager.GetDeterministicFallbackKeys();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
+            // Saves need the same keys and fail too, so the file is safe where it is.
             Log.Error($"[SaveManager] Failed to load {fileName}: {e.Message}");
+            return null;
+        }
+        SaveReadResult<T> result;
+        try
+        {
+            result = await Task.Run(() => SaveEncryption.ReadFile<T>(path, profile, fallback));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The default that takes the record's place must never be saved over a file nobody could read.
+            await KeepUnreadableAsideAsync(path, null, $"[SaveManager] Failed to load {fileName}: {e.Message}");
             return null;
         }
         switch (result.Outcome)
@@ -105,7 +116,16 @@ public sealed partial class SaveManager
         {
             var batch = _queuedWrites.ToArray();
             _queuedWrites.Clear();
-            using (await fileAccessSemaphore.AcquireAsync()) await CommitAsync(batch);
+            try
+            {
+                using (await fileAccessSemaphore.AcquireAsync()) await CommitAsync(batch);
+            }
+            catch (Exception e)
+            {
+                // A fault here must not stop the writer, or every later save would wait forever.
+                Log.Error($"[SaveManager] Atomic Save Failed for a batch of {batch.Length}: {e.Message}");
+                foreach (var write in batch) write.Done.TrySetResult(false);
+            }
         }
         _writerRunning = false;
     }
@@ -153,14 +173,14 @@ public sealed partial class SaveManager
     }
 
     /// <summary>Sets an unreadable file aside, under the write lock and only if it still holds what was
-    /// read, so a save that replaced it meanwhile is never moved away.</summary>
-    private async Task KeepUnreadableAsideAsync(string path, byte[] readBytes, string reason)
+    /// read (when anything could be read), so a save that replaced it meanwhile is never moved away.</summary>
+    private async Task KeepUnreadableAsideAsync(string path, byte[]? readBytes, string reason)
     {
         using (await fileAccessSemaphore.AcquireAsync())
         {
             try
             {
-                if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(readBytes))
+                if (!File.Exists(path) || (readBytes is not null && !File.ReadAllBytes(path).AsSpan().SequenceEqual(readBytes)))
                 {
                     Log.Error(reason + " (the file changed meanwhile and is left in place)");
                     return;

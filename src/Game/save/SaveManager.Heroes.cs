@@ -13,11 +13,12 @@ public sealed partial class SaveManager
     /// <summary>
     /// The hero's record: from the cache, else read, reconciled with its skills and cached. Always gives a
     /// record (a new one at level 1 for a hero without a file). Loads of one hero running at the same time
-    /// share one read and one record object. A cached hero completes at once.
+    /// share one read and one record object. A cached hero completes at once. An absent id (a damaged
+    /// run record) gets an unsaved record rather than an exception.
     /// </summary>
-    public Task<HeroProgressionData> LoadHeroProgressionAsync(string heroId)
+    public Task<HeroProgressionData> LoadHeroProgressionAsync(string? heroId)
     {
-        ArgumentNullException.ThrowIfNull(heroId);
+        heroId ??= "";
         if (heroProgressions.TryGetValue(heroId, out var cached)) return Task.FromResult(cached);
         if (_heroLoads.TryGetValue(heroId, out var loading)) return loading;
         var load = LoadAndCacheHeroAsync(heroId, currentSlot, _heroCacheGeneration);
@@ -26,13 +27,13 @@ public sealed partial class SaveManager
     }
 
     /// <summary>The hero's record when it was loaded since the active slot was; no file is read.</summary>
-    public HeroProgressionData? GetCachedHeroProgression(string heroId) =>
-        heroProgressions.TryGetValue(heroId, out var record) ? record : null;
+    public HeroProgressionData? GetCachedHeroProgression(string? heroId) =>
+        heroProgressions.TryGetValue(heroId ?? "", out var record) ? record : null;
 
     /// <summary>Writes the cached record of the hero; nothing when the hero is not cached.</summary>
-    public void SaveHeroProgression(string heroId)
+    public void SaveHeroProgression(string? heroId)
     {
-        if (heroProgressions.TryGetValue(heroId, out var record)) _ = SaveFileAsync(SaveHeroKey(heroId), record);
+        if (heroId is not null && heroProgressions.TryGetValue(heroId, out var record)) _ = SaveFileAsync(SaveHeroKey(heroId), record);
     }
 
     private async Task<HeroProgressionData> LoadAndCacheHeroAsync(string heroId, int slot, int generation)

@@ -64,9 +64,12 @@ public sealed partial class SaveManager
     }
 
     /// <summary>Activates the slot and loads its four records, one after the other; a record without a
-    /// readable file is replaced by a new one (not written until something saves it).</summary>
+    /// readable file is replaced by a new one (not written until something saves it). The records loaded
+    /// before are dropped first: a save during the load must not write them into this slot's folder.</summary>
     public async Task LoadSlotDataAsync(int slot)
     {
+        CheckSlot(slot);
+        UnloadRecords();
         SetActiveSlot(slot);
         CurrentManifest = await LoadFileAsync<SaveManifest>(SaveManifestKey) ?? new SaveManifest(slot, _gameVersion);
         CurrentEconomy = await LoadFileAsync<EconomyData>(SaveEconomyKey) ?? new EconomyData();
@@ -131,14 +134,7 @@ public sealed partial class SaveManager
         var heroRecords = HeroRecordNamesIn(folder);
         _slotEpochs[slot]++;
         DeleteFolder(folder);
-        if (slot == currentSlot)
-        {
-            CurrentManifest = null;
-            CurrentEconomy = null;
-            CurrentStats = null;
-            CurrentAchievements = null;
-            ClearHeroCache();
-        }
+        if (slot == currentSlot) UnloadRecords();
         SlotCloudCopy.Blank(slot, heroRecords);
     }
 
@@ -149,6 +145,15 @@ public sealed partial class SaveManager
         if (CurrentManifest.TotalCoins == CurrentEconomy.adventureCoins) return;
         CurrentManifest.TotalCoins = CurrentEconomy.adventureCoins;
         SaveManifest();
+    }
+
+    private void UnloadRecords()
+    {
+        CurrentManifest = null;
+        CurrentEconomy = null;
+        CurrentStats = null;
+        CurrentAchievements = null;
+        ClearHeroCache();
     }
 
     private static List<string> HeroRecordNamesIn(string folder)

@@ -11,8 +11,9 @@ internal static class SlotCloudCopy
     /// <summary>Stages a record's new bytes; the next cloud sync uploads them.</summary>
     public static void Stage(int slot, string recordName, byte[] fileBytes)
     {
+        // The record is already safe on disk: whatever the platform store throws ends only the staging.
         try { PlatformServices.Cloud.SetBytes(Key(slot, recordName), fileBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e)
         {
             Log.Error($"[SaveManager] Could not stage {recordName} of slot {slot} for the cloud: {e.Message}");
         }

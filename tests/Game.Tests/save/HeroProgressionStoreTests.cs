@@ -118,7 +118,8 @@ public sealed class HeroProgressionStoreTests
     [InlineData("a/b")]
     [InlineData("with space")]
     [InlineData("")]
-    public void Hero_ids_that_are_not_plain_names_never_become_files(string heroId)
+    [InlineData(null)]
+    public void Hero_ids_that_are_not_plain_names_never_become_files(string? heroId)
     {
         using var t = new SaveTestRun();
         t.Load(0);
@@ -126,6 +127,7 @@ public sealed class HeroProgressionStoreTests
         t.Saves.SaveHeroProgression(heroId);
         t.Flush();
         Assert.Equal(1, hero.CurrentLevel);
+        Assert.Same(hero, t.Saves.GetCachedHeroProgression(heroId));
         Assert.Empty(t.FilesIn(0));
         Assert.Empty(Directory.GetFiles(t.Run.DataDir, "*outside*", SearchOption.AllDirectories));
         Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Hero id"));

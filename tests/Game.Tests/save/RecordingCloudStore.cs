@@ -19,8 +19,12 @@ internal sealed class RecordingCloudStore(LocalCloudStore inner) : ICloudStore
 
     public byte[]? GetBytes(string key) => Inner.GetBytes(key);
 
+    /// <summary>When set, every store of bytes throws it, as a failing platform service would.</summary>
+    public Exception? SetFailure { get; set; }
+
     public void SetBytes(string key, byte[] value)
     {
+        if (SetFailure is { } failure) throw failure;
         SetKeys.Add(key);
         Inner.SetBytes(key, value);
     }

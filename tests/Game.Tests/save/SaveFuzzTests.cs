@@ -16,7 +16,8 @@ public sealed class SaveFuzzTests
         t.Saves.SaveManifest();
         t.Flush();
         var valid = ValidFile(t, record);
-        var random = new Random(record.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        // string.GetHashCode changes from run to run; the damage must be the same every time.
+        var random = new Random(record.Aggregate(17, (seed, c) => seed * 31 + c));
         foreach (var damaged in Variants(valid, random))
         {
             ClearFolder(t);

@@ -67,6 +67,24 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
+    public void A_record_file_that_cannot_be_opened_is_kept_aside_so_the_default_never_replaces_it()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        t.Saves.CurrentEconomy!.adventureCoins = 7;
+        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
+        var saved = t.FileBytes(0, "economy");
+
+        using (new FileStream(t.FilePath(0, "economy"), FileMode.Open, FileAccess.Read, FileShare.None)) t.Load(0);
+        Assert.Equal(0, t.Saves.CurrentEconomy!.adventureCoins);
+        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Failed to load economy: "));
+
+        t.Saves.SaveEconomy();
+        t.Flush();
+        Assert.Equal(saved, File.ReadAllBytes(t.FilePath(0, "economy") + ".unreadable"));
+    }
+
+    [Fact]
     public void A_second_unreadable_copy_does_not_replace_the_first()
     {
         using var t = new SaveTestRun();

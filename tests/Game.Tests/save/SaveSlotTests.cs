@@ -10,17 +10,45 @@ public sealed class SaveSlotTests
     {
         using var t = new SaveTestRun();
         Assert.Null(t.Saves.CurrentManifest);
+        var before = DateTime.Now;
         t.Load(2);
+        var after = DateTime.Now;
         Assert.True(Directory.Exists(t.Folder(2)));
         Assert.Empty(t.FilesIn(2));
         Assert.Equal(2, t.Saves.currentSlot);
         Assert.Equal(t.Folder(2), t.Saves.BaseSavePath);
         var m = t.Saves.CurrentManifest!;
         Assert.Equal((2, SaveTestRun.Version, 0), (m.SlotIndex, m.GameVersion, m.TotalRunsCompleted));
-        Assert.Equal(DateTime.Now.ToString("yyyy/MM/dd", System.Globalization.CultureInfo.InvariantCulture), m.SaveDate![..10]);
+        // Taken either side of the load, so a load across midnight still matches one of them.
+        Assert.Contains(m.SaveDate![..10], new[] { before, after }.Select(d => d.ToString("yyyy/MM/dd", System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(0, t.Saves.CurrentEconomy!.adventureCoins);
         Assert.Equal(0, t.Saves.CurrentStats!.fightsPlayed);
         Assert.Empty(t.Saves.CurrentAchievements!.ProgressionData);
+    }
+
+    [Fact]
+    public void Saves_asked_for_while_another_slot_loads_never_carry_the_old_slots_records_into_it()
+    {
+        using var t = new SaveTestRun();
+        t.Load(1);
+        t.Saves.CurrentEconomy!.adventureCoins = 5;
+        t.Saves.SaveEconomy();
+        t.Flush();
+        t.Load(0);
+        t.Saves.CurrentEconomy!.adventureCoins = 50;
+        t.Saves.CurrentStats!.fightsWon = 9;
+
+        var load = t.Saves.LoadSlotDataAsync(1);
+        t.Saves.SaveEconomy();
+        t.Saves.SaveStatistics();
+        t.Saves.SaveAchievements();
+        t.Await(load);
+        t.Flush();
+
+        Assert.Equal(5, t.Saves.CurrentEconomy!.adventureCoins);
+        t.Load(1);
+        Assert.Equal((5, 0L), (t.Saves.CurrentEconomy!.adventureCoins, t.Saves.CurrentStats!.fightsWon));
+        Assert.DoesNotContain("statistics.data", t.FilesIn(1));
     }
 
     [Fact]

@@ -75,6 +75,24 @@ public sealed class SaveWriteTests
         Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Atomic Save Failed for economy: "));
     }
 
+    [Fact]
+    public void A_cloud_store_that_throws_ends_only_the_staging_and_later_saves_still_land()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        var economy = t.Saves.CurrentEconomy!;
+        t.Cloud.SetFailure = new InvalidOperationException("store gone");
+        economy.adventureCoins = 3;
+        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, economy)));
+        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Could not stage economy of slot 0 for the cloud: store gone"));
+
+        t.Cloud.SetFailure = null;
+        economy.adventureCoins = 4;
+        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, economy)));
+        Assert.Equal("{\"adventureCoins\":4}", IndependentCipher.DecryptText(t.FileBytes(0, "economy"), IndependentCipher.Config().FallbackSalt));
+        Assert.Equal(t.FileBytes(0, "economy"), t.Cloud.GetBytes("Slot_0_economy"));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]
