@@ -35,11 +35,11 @@ public sealed class ObjectPool
     /// <summary>The oldest waiting copy, switched on; null (logged) when the pool is empty and may not grow.</summary>
     public SceneObject? GetObject()
     {
-        if (pool.Count == 0 && increaseFactor > 0) Grow(increaseFactor);
-        while (pool.Count > 0)
+        while (pool.Count > 0 || increaseFactor > 0)
         {
+            if (pool.Count == 0) Grow(increaseFactor);
             var instance = pool.Dequeue();
-            // A copy lost with its scene is simply forgotten.
+            // A copy lost with its scene is simply forgotten, and the pool grows if that leaves it dry.
             if (instance.IsDestroyed) continue;
             instance.SetActive(true);
             return instance;

@@ -9,6 +9,9 @@ namespace Game.Tests.Combat;
 /// <summary>A headless engine with a tray and a dice manager, and what the throw tests read back.</summary>
 internal sealed class DiceThrowFixture : IDisposable
 {
+    /// <summary>The face counts of the five die types.</summary>
+    public static readonly int[] Types = { 4, 6, 8, 12, 20 };
+
     /// <summary>Every throw draws from a generator seeded with <paramref name="seed"/>, so a failing
     /// case fails the same way on every run.</summary>
     public DiceThrowFixture(int seed = 1)

@@ -116,6 +116,18 @@ public sealed class VisualEffectTests : IDisposable
         Assert.Same(first, pool.GetObject());
     }
 
+    [Fact]
+    public void A_pool_whose_waiting_copies_were_destroyed_grows_instead_of_handing_out_nothing()
+    {
+        var pool = new ObjectPool(Spark, 2, 2, null);
+        foreach (var copy in pool.pool) SceneObject.Destroy(copy);
+        _run.RunFrame();
+        var fresh = pool.GetObject();
+        Assert.NotNull(fresh);
+        Assert.False(fresh!.IsDestroyed);
+        Assert.Equal(4, pool.Size);
+    }
+
     private SceneObject? FindOut()
     {
         foreach (var child in _manager.Transform.Children)
