@@ -169,6 +169,7 @@ public sealed class EngineHost : IDisposable
         PhysicsWorld.ResetAll();
         AudioSystem.Shutdown();
         Backend.Dispose();
+        MainThread.Uninstall();
         Log.Info("[Engine] stopped");
         if (Current == this) Current = null;
     }

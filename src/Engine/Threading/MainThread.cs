@@ -10,6 +10,9 @@ public static class MainThread
 {
     private static MainThreadContext? _context;
 
+    // The thread's context before the engine took it over, given back when the engine stops.
+    private static SynchronizationContext? _previous;
+
     public static MainThreadContext Context => _context ?? throw new InvalidOperationException("main thread not installed");
 
     public static bool IsInstalled => _context is not null;
@@ -19,8 +22,19 @@ public static class MainThread
     /// <summary>Makes the calling thread the main thread and installs the context on it.</summary>
     public static void Install()
     {
+        if (SynchronizationContext.Current is not MainThreadContext) _previous = SynchronizationContext.Current;
         _context = new MainThreadContext(Environment.CurrentManagedThreadId);
         SynchronizationContext.SetSynchronizationContext(_context);
+    }
+
+    /// <summary>Gives the thread its earlier context back. Nothing pumps the engine's queue once the engine
+    /// stopped, so async code resumed there afterwards would never run (or block whoever waits for it).</summary>
+    public static void Uninstall()
+    {
+        if (_context is null) return;
+        if (SynchronizationContext.Current == _context) SynchronizationContext.SetSynchronizationContext(_previous);
+        _context = null;
+        _previous = null;
     }
 
     /// <summary>Queues an action for the main thread (from any thread).</summary>

@@ -63,12 +63,21 @@ internal static class AtomicRecordWriter
     {
         var live = write.LivePath;
         var backup = live + BackupSuffix;
-        if (File.Exists(live))
+        if (!File.Exists(live))
         {
-            if (File.Exists(backup)) File.Delete(backup);
-            File.Move(live, backup);
+            File.Move(live + TempSuffix, live);
+            return;
         }
-        File.Move(live + TempSuffix, live);
+        if (File.Exists(backup)) File.Delete(backup);
+        File.Move(live, backup);
+        try { File.Move(live + TempSuffix, live); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Put the old record back: left only as a backup, the next load would see no record and a
+            // default saved over it would then remove the backup too.
+            File.Move(backup, live);
+            throw;
+        }
     }
 
     // The new record is already live and on disk; a backup left beside it is removed by the next recovery.

@@ -138,12 +138,7 @@ public sealed partial class SaveManager
             var keys = SaveKeyManager.GetEncryptionKeys();
             foreach (var write in batch)
             {
-                if (write.SlotEpoch != _slotEpochs[write.Slot])
-                {
-                    Log.Info($"[SaveManager] Dropped a save of {write.RecordName}: slot {write.Slot} was deleted meanwhile");
-                    write.Done.SetResult(false);
-                    continue;
-                }
+                if (DroppedByDeletion(write)) continue;
                 Directory.CreateDirectory(SlotFolder(write.Slot));
                 writes.Add(write);
             }
@@ -165,11 +160,19 @@ public sealed partial class SaveManager
         for (var i = 0; i < writes.Count; i++)
         {
             var write = writes[i];
-            if (last[write.LivePath] != i) continue;
+            // A slot deleted while its files were being written must not get a cloud copy back.
+            if (DroppedByDeletion(write) || last[write.LivePath] != i) continue;
             if (write.Error is null) SlotCloudCopy.Stage(write.Slot, write.RecordName, write.FileBytes!);
             else Log.Error($"[SaveManager] Atomic Save Failed for {write.RecordName}: {write.Error}");
         }
         foreach (var write in writes) write.Done.TrySetResult(write.Error is null);
+    }
+
+    private bool DroppedByDeletion(RecordWrite write)
+    {
+        if (write.SlotEpoch == _slotEpochs[write.Slot]) return false;
+        if (write.Done.TrySetResult(false)) Log.Info($"[SaveManager] Dropped a save of {write.RecordName}: slot {write.Slot} was deleted meanwhile");
+        return true;
     }
 
     /// <summary>Sets an unreadable file aside, under the write lock and only if it still holds what was

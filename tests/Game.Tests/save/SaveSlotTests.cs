@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Threading;
 using Game.Save;
 
 namespace Game.Tests.Save;
@@ -194,6 +195,25 @@ public sealed class SaveSlotTests
         Assert.False(Directory.Exists(t.Folder(0)));
         Assert.Equal(0, t.Saves.currentSlot);
         Assert.NotNull(hero);
+    }
+
+    [Fact]
+    public void A_save_written_just_before_its_slot_was_deleted_gives_the_cloud_no_copy_back()
+    {
+        using var t = new SaveTestRun();
+        t.Load(1);
+        t.Saves.CurrentEconomy!.adventureCoins = 8;
+        var save = t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy);
+        t.Run.RunFrame();
+        // The file is written on a worker; its result waits for the next frame, when the slot is gone.
+        Assert.True(SpinWait.SpinUntil(() => MainThread.Context.PendingCount > 0 && File.Exists(t.FilePath(1, "economy")), TimeSpan.FromSeconds(10)));
+
+        t.Saves.DeleteSlot(1);
+        Assert.False(t.Await(save));
+        t.Flush();
+
+        Assert.Equal(Array.Empty<byte>(), t.Cloud.GetBytes("Slot_1_economy"));
+        Assert.False(Directory.Exists(t.Folder(1)));
     }
 
     [Theory]
