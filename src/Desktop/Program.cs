@@ -20,7 +20,15 @@ if (options.Help)
     return 0;
 }
 
-EnginePaths.Configure(options.DataDir);
+try
+{
+    EnginePaths.Configure(options.DataDir);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    Console.Error.WriteLine($"DiviZaZuri: cannot use the data folder {options.DataDir ?? "(default)"}: {e.Message}");
+    return 2;
+}
 Log.OpenFile(EnginePaths.LogFile);
 Log.EchoLevel = LogLevel.Error;
 

@@ -30,7 +30,19 @@ public static class Preferences
 
     public static void SetInt(string key, int value) { EnsureLoaded(); Forget(key); Ints[key] = value; }
 
-    public static void SetFloat(string key, float value) { EnsureLoaded(); Forget(key); Floats[key] = value; }
+    /// <summary>Stores a float; a NaN or infinity is refused (the file format cannot hold it, and writing it
+    /// would fail every later save), so the key keeps what it had.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        EnsureLoaded();
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"[Preferences] {key} cannot hold {value}; kept as it was");
+            return;
+        }
+        Forget(key);
+        Floats[key] = value;
+    }
 
     public static void SetString(string key, string value) { EnsureLoaded(); Forget(key); Strings[key] = value ?? ""; }
 
@@ -90,18 +102,20 @@ public static class Preferences
         {
             var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new JsonException("not an object");
             Read(root["ints"], Ints, static n => n.GetValue<int>());
-            Read(root["floats"], Floats, static n => n.GetValue<float>());
+            Read(root["floats"], Floats, static n => FiniteFloat(n.GetValue<float>()));
             Read(root["strings"], Strings, static n => n.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             var aside = path + ".unreadable";
             Log.Error($"[Preferences] {path} is unreadable ({e.Message}); kept as {aside}, defaults used");
             Ints.Clear(); Floats.Clear(); Strings.Clear();
             try { File.Copy(path, aside, overwrite: true); }
-            catch (IOException copyError) { Log.Error($"[Preferences] could not keep {aside}: {copyError.Message}"); }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { Log.Error($"[Preferences] could not keep {aside}: {copyError.Message}"); }
         }
     }
+
+    private static float FiniteFloat(float value) => float.IsFinite(value) ? value : throw new FormatException("not a finite number");
 
     private static void Read<T>(JsonNode? node, Dictionary<string, T> into, Func<JsonNode, T> get)
     {

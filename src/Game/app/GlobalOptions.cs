@@ -88,9 +88,15 @@ public static class GlobalOptions
         Changed(def, save);
     }
 
+    /// <summary>Changes a float option; a NaN or infinity is ignored with a log line, since no option can use it.</summary>
     public static void SetFloat(OptionsType type, float value, bool save)
     {
         if (!TryGetDef(type, OptionKind.Float, out var def) || Approximately(Floats[type], value)) return;
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"[GlobalOptions] {def.key} cannot be {value}; kept at {Floats[type]}");
+            return;
+        }
         Floats[type] = value;
         Changed(def, save);
     }

@@ -70,6 +70,22 @@ public sealed class GlobalOptionsTests
         Assert.Equal("", GetString(OptionsType.Vibrations));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_non_finite_volume_is_ignored_and_saving_still_works(float value)
+    {
+        using var run = new HeadlessRun();
+        var events = new List<OptionsType>();
+        GlobalOptionUpdated += events.Add;
+        SetFloat(OptionsType.EffectsVolume, value, true);
+        Assert.Empty(events);
+        Assert.Equal(0.7f, GetFloat(OptionsType.EffectsVolume));
+        GlobalOptions.Save();
+        Assert.Equal(0.7f, Preferences.GetFloat("EffectsVolume"));
+        Assert.Empty(run.Errors);
+    }
+
     [Fact]
     public void A_change_without_save_raises_the_event_and_waits_for_save()
     {
