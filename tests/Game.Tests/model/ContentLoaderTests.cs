@@ -43,6 +43,10 @@ public sealed class ContentLoaderTests : IDisposable
         ["unknown relic logic"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]!.AsArray()[^1]!["equipmentLogicKey"] = "MysteryLogic"),
         ["unknown statistic"] = (ContentFiles.Adventures, root => root["AdventureLibrary"]![1]!["unlockCondition"]!["targetStatistic"] = "FightsWon"),
         ["record without key"] = (ContentFiles.Decks, root => root["Decks"]![0]!["DeckName"] = ""),
+        ["null list"] = (ContentFiles.Encounters, root => root["EnemyLibrary"]![0]!["EnemyActions"] = null),
+        ["null stats"] = (ContentFiles.Heroes, root => root["HeroLibrary"]![0]!["Stats"] = null),
+        ["null list element"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]![1]!["ItemActions"]!.AsArray().Add(null)),
+        ["null text"] = (ContentFiles.Encounters, root => root["Encounters"]![0]!["Enemies"]!.AsArray().Add(null)),
         ["abstract ability without kind"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]![0]!["ItemActions"]![0]!["ability"]!.AsObject().Remove("kind")),
     };
 
@@ -59,6 +63,10 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("unknown relic logic", "equipment.json", "EquipmentNameKey \"CommunionWafer\" equipmentLogicKey", "names no relic logic")]
     [InlineData("unknown statistic", "adventures.json", "Guid \"adv-chapel\" unlockCondition.targetStatistic", "no counter")]
     [InlineData("record without key", "decks.json", "Decks[0]", "has no DeckName")]
+    [InlineData("null list", "encounters.json", "EntityName \"Ghoul\"", "skipped")]
+    [InlineData("null stats", "heroes.json", "Guid \"hero-gravewarden\"", "skipped")]
+    [InlineData("null list element", "equipment.json", "EquipmentNameKey \"GravediggerSpade\"", "skipped")]
+    [InlineData("null text", "encounters.json", "EncounterName \"Encounter_GhoulPack\"", "skipped")]
     [InlineData("abstract ability without kind", "equipment.json", "EquipmentNameKey \"Hands\"", "skipped, cannot be read")]
     public void A_broken_record_is_reported_with_its_file_and_record(string breakage, string file, string record, string message)
     {
