@@ -29,6 +29,11 @@ public sealed class Dice : Component
 
     public AnimationRecorder? _animationRecorder;
 
+    // The die's rotation when its landed face was read: where an eased turn to a forced face starts from.
+    private Quaternion? _landedRotation;
+
+    private Transform Die => Transform.Parent ?? Transform;
+
     /// <summary>The shown value, from 1; 0 before any face is known.</summary>
     public int Result => alteredFaceResult >= 0 ? alteredFaceResult + 1 : defaultFaceResult >= 0 ? defaultFaceResult + 1 : 0;
 
@@ -63,6 +68,7 @@ public sealed class Dice : Component
         _animationRecorder = Scene.FindObjectOfType<AnimationRecorder>();
         defaultFaceResult = -1;
         alteredFaceResult = -1;
+        _landedRotation = null;
     }
 
     /// <summary>The face whose actual marker is highest in the world; the lower index wins a tie.</summary>
@@ -80,6 +86,7 @@ public sealed class Dice : Component
             }
         }
         defaultFaceResult = _actualFacePositions.Length == 0 ? -1 : best;
+        _landedRotation = Die.Rotation;
         return defaultFaceResult;
     }
 
@@ -95,15 +102,20 @@ public sealed class Dice : Component
     }
 
     /// <summary>One eased step of turning the die so face <paramref name="newAlteredFaceResult"/> comes up
-    /// in place of the landed one.</summary>
+    /// in place of the landed one. The turn is measured from the pose the landed face was read in, so
+    /// repeated steps settle on the forced face instead of turning on for ever.</summary>
     public void RotateDice(int newAlteredFaceResult)
     {
         if (newAlteredFaceResult < 0 || newAlteredFaceResult >= _actualFacePositions.Length) return;
         alteredFaceResult = newAlteredFaceResult;
         var landed = defaultFaceResult >= 0 && defaultFaceResult < _actualFacePositions.Length ? defaultFaceResult : 0;
-        var die = Transform.Parent ?? Transform;
-        var target = Quaternion.Normalize(_actualFacePositions[landed].Rotation
-                                          * Quaternion.Inverse(_fakeFacePositions[newAlteredFaceResult].Rotation) * die.Rotation);
+        var die = Die;
+        var start = _landedRotation ??= die.Rotation;
+        // Both markers in the die's own frame, so the correction does not depend on how the die lies now.
+        var toDie = Quaternion.Inverse(die.Rotation);
+        var correction = toDie * _actualFacePositions[landed].Rotation
+                         * Quaternion.Inverse(toDie * _fakeFacePositions[newAlteredFaceResult].Rotation);
+        var target = Quaternion.Normalize(start * correction);
         var speed = _animationRecorder?._animationSpeed ?? 1f;
         die.Rotation = Quaternion.Slerp(die.Rotation, target, Math.Clamp(Time.DeltaTime / _transitionTime * speed, 0f, 1f));
     }

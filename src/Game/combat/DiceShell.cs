@@ -12,7 +12,7 @@ public sealed class DiceShell : Component
     /// <summary>The clatter takes, under the audio content folder; each knock picks one.</summary>
     public static readonly string[] ClatterClips =
     {
-        "sfx/dice_clatter_1.wav", "sfx/dice_clatter_2.wav", "sfx/dice_clatter_3.wav", "sfx/dice_clatter_4.wav",
+        "sfx/dice_clatter.wav", "sfx/dice_clatter_2.wav", "sfx/dice_clatter_3.wav", "sfx/dice_clatter_4.wav",
     };
 
     public const float ClatterVolume = 0.7f;

@@ -154,6 +154,121 @@ public sealed class DiceThrowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1, new[] { 8 })]
+    [InlineData(1, new[] { 6, 8 })]
+    public void Removing_dice_keeps_every_list_aligned_and_the_next_throw_sound(int amount, int[] left)
+    {
+        _f.Setups((6, 2), (8, 5), (6, 3));
+        _f.Manager.Roll(null);
+        _f.Run.RunFrames(5);
+        var objects = new List<Engine.Scenes.SceneObject>(_f.Manager.instantiatedDice);
+        _f.Manager.RemoveDice(6, amount);
+        Assert.False(_f.Manager.IsDiceRolling());
+        _f.Run.RunFrame();
+
+        var m = _f.Manager;
+        Assert.Equal(left.Length, m.diceSetup.Count);
+        Assert.Equal(left.Length, m.diceDataList.Count);
+        Assert.Equal(left.Length, m.instantiatedDice.Count);
+        Assert.Equal(objects.Count - left.Length, objects.FindAll(o => o.IsDestroyed).Count);
+        for (var i = 0; i < left.Length; i++)
+        {
+            Assert.Equal(left[i], m.diceSetup[i].faces);
+            Assert.Same(m.instantiatedDice[i], m.diceDataList[i].diceObject);
+            Assert.False(m.instantiatedDice[i].IsDestroyed);
+        }
+        foreach (var setup in m.diceSetup) setup.result = 1;
+        Assert.Equal(left.Length, m.Roll());
+        _f.PlayOut();
+        foreach (var d in m.diceDataList) Assert.Equal(1, DiceThrowFixture.TopValue(d));
+    }
+
+    [Fact]
+    public void Adding_dice_with_a_reset_starts_a_fresh_set()
+    {
+        _f.Setups((6, 2), (8, 5));
+        _f.Manager.Roll();
+        var old = new List<Engine.Scenes.SceneObject>(_f.Manager.instantiatedDice);
+        var added = _f.Manager.AddDice(12, 2, reset: true);
+        Assert.False(_f.Manager.IsDiceRolling());
+        Assert.Empty(_f.Recorder.recordingDataList);
+        Assert.Equal(added, _f.Manager.diceSetup);
+        Assert.All(added, a => Assert.Equal((12, -1, true), (a.faces, a.result, a.simulate)));
+        Assert.Empty(_f.Manager.instantiatedDice);
+        _f.Run.RunFrame();
+        Assert.All(old, o => Assert.True(o.IsDestroyed));
+
+        Assert.Empty(_f.Manager.AddDice(4, 0, reset: false));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        Assert.Equal(2, _f.Manager.instantiatedDice.Count);
+        foreach (var d in _f.Manager.diceDataList) Assert.InRange(DiceThrowFixture.TopValue(d), 1, 12);
+    }
+
+    [Fact]
+    public void Paused_dice_are_held_through_a_throw_and_unpaused_ones_thrown_again()
+    {
+        _f.Setups((6, 2), (6, 5), (8, 3));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        var paused = _f.Manager.PauseDice(6, 1);
+        Assert.Equal(new[] { _f.Manager.diceDataList[0].diceLogic }, paused);
+        var first = _f.Manager.diceDataList[0];
+        Assert.True(first.rb.IsKinematic);
+        Assert.False(first._setup.simulate);
+        var pose = (first.diceObject.Transform.Position, first.diceObject.Transform.Rotation);
+
+        _f.Manager.Roll();
+        _f.PlayOut();
+        Assert.Equal(pose, (first.diceObject.Transform.Position, first.diceObject.Transform.Rotation));
+        Assert.Equal(2, first.diceLogic.Result);
+
+        var unpaused = _f.Manager.UnpauseDice(6, -1);
+        Assert.Equal(2, unpaused.Count);
+        Assert.All(_f.Manager.diceDataList.FindAll(d => d._setup.faces == 6), d => Assert.True(d._setup.simulate && !d.rb.IsKinematic && d.rb.UseGravity));
+    }
+
+    [Fact]
+    public void Every_clatter_take_is_a_shipped_sound()
+    {
+        foreach (var path in DiceShell.ClatterClips) Assert.True(Engine.Audio.AudioClips.Load(path) is not null, path);
+    }
+
+    /// <summary>Knocks are heard during the playback only, through the audio manager's pool, and a die
+    /// never sounds two knocks at once.</summary>
+    [Fact]
+    public void The_playback_clatters_through_the_pool_one_knock_per_die_at_a_time()
+    {
+        var audio = Game.Audio.GameAudioManagerTemplate.Template.Instantiate<Game.Audio.GameAudioManager>()!;
+        _f.Run.RunFrame();
+        var takes = new HashSet<Engine.Audio.AudioClip>();
+        foreach (var path in DiceShell.ClatterClips) takes.Add(Engine.Audio.AudioClips.Load(path)!);
+        int Knocking() => audio.audioSources.FindAll(a => a.IsPlaying && a.Clip is { } c && takes.Contains(c)).Count;
+
+        _f.Setups((6, 1), (6, 2), (20, 3), (8, 4), (12, 5), (4, 2));
+        _f.Manager.Roll();
+        var heard = Knocking();
+        while (_f.Manager.IsDiceRolling())
+        {
+            _f.Run.RunFrame();
+            heard = Math.Max(heard, Knocking());
+            Assert.InRange(Knocking(), 0, _f.Manager.diceDataList.Count);
+        }
+        Assert.InRange(heard, 1, _f.Manager.diceDataList.Count);
+    }
+
+    [Fact]
+    public void A_throw_without_dice_totals_nothing_and_still_completes()
+    {
+        var done = 0;
+        var completions = 0;
+        DiceManager.rollComplete += () => completions++;
+        Assert.Equal(0, _f.Manager.Roll(() => done++));
+        Assert.False(_f.Manager.IsDiceRolling());
+        Assert.Equal((1, 1, 0), (done, completions, _f.Manager.lastResult));
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
     public void A_playback_lasts_from_frame_101_and_speed_divides_its_length(float speed)
