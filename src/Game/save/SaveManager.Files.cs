@@ -41,9 +41,9 @@ public sealed partial class SaveManager
             profile = SaveKeyManager.GetEncryptionKeys();
             fallback = SaveKeyManager.GetDeterministicFallbackKeys();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
-            // Saves need the same keys and fail too, so the file is safe where it is.
+            // Saves need the same keys (salt file, cloud store, settings) and fail too: the file is safe.
             Log.Error($"[SaveManager] Failed to load {fileName}: {e.Message}");
             return null;
         }

@@ -83,8 +83,9 @@ public sealed partial class SaveManager
     public void SaveManifest()
     {
         if (CurrentManifest is null) return;
+        // The manifest is saved whatever the salt step or the platform's cloud store throws.
         try { SaveKeyManager.InitializeUniqueSaltForNewPlayer(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
             Log.Error($"[SaveManager] Could not create the profile salt: {e.Message}");
         }

@@ -17,7 +17,10 @@ internal sealed class RecordingCloudStore(LocalCloudStore inner) : ICloudStore
 
     public void Initialize(CloudStoreSettings settings) => Inner.Initialize(settings);
 
-    public byte[]? GetBytes(string key) => Inner.GetBytes(key);
+    /// <summary>When set, every read of bytes throws it.</summary>
+    public Exception? GetFailure { get; set; }
+
+    public byte[]? GetBytes(string key) => GetFailure is { } failure ? throw failure : Inner.GetBytes(key);
 
     /// <summary>When set, every store of bytes throws it, as a failing platform service would.</summary>
     public Exception? SetFailure { get; set; }

@@ -26,6 +26,27 @@ public sealed class SaveKeyManagerTests
     }
 
     [Fact]
+    public void A_cloud_store_that_throws_fails_only_what_asked_for_the_keys()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        t.Cloud.SetFailure = new InvalidOperationException("store gone");
+        t.Saves.SaveManifest();
+        t.Flush();
+        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Could not create the profile salt: store gone"));
+        Assert.True(File.Exists(t.FilePath(0, "manifest")));
+
+        t.Cloud.SetFailure = null;
+        SaveKeyManager.ForgetLocalSalt();
+        t.Cloud.GetFailure = new InvalidOperationException("store gone");
+        var manifest = t.FileBytes(0, "manifest");
+        Assert.Null(t.Await(t.Saves.LoadFileAsync<SaveManifest>(SaveManager.SaveManifestKey)));
+        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Failed to load manifest: store gone"));
+        Assert.Equal(new[] { "manifest.data" }, t.FilesIn(0));
+        Assert.Equal(manifest, t.FileBytes(0, "manifest"));
+    }
+
+    [Fact]
     public void The_manifest_save_adopts_a_cloud_salt_even_before_any_read()
     {
         using var t = new SaveTestRun();
