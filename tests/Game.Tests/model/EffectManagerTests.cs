@@ -189,6 +189,49 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Equal(left, entity.EffectManager.ActiveEffects.Select(e => e.Blueprint.polarity));
     }
 
+    public enum Removal { ByKey, Consume, Cleanse, Dispel, EndOfFight, Direct }
+
+    [Theory]
+    [InlineData(Removal.ByKey, 1)]
+    [InlineData(Removal.Consume, 3)]
+    [InlineData(Removal.Cleanse, 1)]
+    [InlineData(Removal.Dispel, 1)]
+    [InlineData(Removal.EndOfFight, 3)]
+    [InlineData(Removal.Direct, 3)]
+    public void Every_way_out_undoes_the_lasting_changes(Removal removal, int notices)
+    {
+        var entity = new TestEntity(health: 30, speed: 5);
+        var effects = new[]
+        {
+            Effects.Stat(StatType.Damage, 2, polarity: EffectPolarity.Debuff, key: "Hex"),
+            Effects.Stat(StatType.MaxHealth, 6, polarity: EffectPolarity.Debuff, key: "Hex"),
+            Effects.Stat(StatType.MaxSpeed, 3, polarity: EffectPolarity.Debuff, key: "Hex", mode: DurationType.UntilCombatEnds),
+        };
+        foreach (var effect in effects) entity.EffectManager.AddEffect(effect.On(entity));
+        Assert.Equal((2f, 36, 8), (entity.damageMultiplier, entity.maxHealth, entity.baseSpeed));
+        var changes = 0;
+        entity.EffectManager.OnEffectsChanged += () => changes++;
+
+        switch (removal)
+        {
+            case Removal.ByKey: entity.RemoveEffect("Hex"); break;
+            case Removal.Cleanse: entity.EffectManager.CleanseDebuffs(); break;
+            case Removal.Dispel: entity.EffectManager.DispelAllModifiers(); break;
+            case Removal.EndOfFight: entity.EffectManager.ClearAllEffectsUntilCombatEnds(); break;
+            case Removal.Consume:
+                foreach (var stat in new[] { StatType.Damage, StatType.MaxHealth, StatType.MaxSpeed }) entity.EffectManager.ConsumeStatEffect(stat);
+                break;
+            case Removal.Direct:
+                foreach (var effect in entity.EffectManager.ActiveEffects.ToArray()) entity.EffectManager.RemoveEffect(effect);
+                break;
+        }
+
+        Assert.Empty(entity.EffectManager.ActiveEffects);
+        Assert.Equal((0f, 30, 30, 5), (entity.damageMultiplier, entity.maxHealth, entity.currentHealth, entity.baseSpeed));
+        Assert.Equal(5, entity.currentSpeed);
+        Assert.Equal(notices, changes);
+    }
+
     [Fact]
     public void A_tick_that_kills_survives_a_death_listener_clearing_the_effects()
     {

@@ -176,6 +176,20 @@ public sealed class FellowshipTests
     }
 
     [Fact]
+    public void A_hero_resumed_at_low_health_runs_at_its_low_health_speed()
+    {
+        using var w = new World();
+        w.HeroA.LowHealthThresholdSpeed = 25;
+        w.HeroA.LowHealthSpeedBonus = 4;
+        var fellowship = new Fellowship(w.content);
+        fellowship.RebuildPartyFromSave(new RunSessionData
+        {
+            partyState = [new HeroSessionData { heroGuid = "hero-a", currentHealth = 7, usableItemGuids = [""] }],
+        });
+        Assert.Equal(5 + 4, fellowship.party[0].currentSpeed);
+    }
+
+    [Fact]
     public void Resuming_does_not_let_equip_time_heals_add_to_the_saved_health()
     {
         using var w = new World();

@@ -180,6 +180,19 @@ public sealed class HeroEntityTests : IDisposable
     }
 
     [Fact]
+    public void A_new_hero_at_full_health_gets_no_low_health_speed()
+    {
+        var data = Hero(health: 30);
+        data.LowHealthThresholdSpeed = 30;
+        data.LowHealthSpeedBonus = 3;
+        var hero = Build(data);
+        Assert.Equal(5, hero.currentSpeed);
+        hero.currentHealth = 9;
+        hero.RecalculateSpeed();
+        Assert.Equal(8, hero.currentSpeed);
+    }
+
+    [Fact]
     public void ResetArmor_uses_the_bought_starting_armor()
     {
         var skills = new Dictionary<string, int>();

@@ -101,6 +101,7 @@ public sealed class Fellowship
             hero.currentHealth = Math.Min(saved.currentHealth, hero.maxHealth);
             hero.currentArmor = saved.currentArmor;
             hero.currentDiceRerolls = saved.currentDiceRerolls;
+            hero.RecalculateSpeed();
         }
     }
 

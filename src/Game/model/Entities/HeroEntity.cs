@@ -83,6 +83,8 @@ public sealed partial class HeroEntity : BaseEntity
         RecalculateStats();
         currentHealth = maxHealth;
         currentDiceRerolls = maxDiceRerolls;
+        // The recalculation saw the health of a hero not yet alive: speed it again at full health.
+        RecalculateSpeed();
 
         PassiveManager = new PassiveEquipmentManager(this);
         RefreshPassives();
