@@ -230,11 +230,9 @@ public sealed class DiceManager : Component
         for (var i = 0; i < diceSetup.Count; i++)
         {
             var setup = diceSetup[i];
-            var reused = i < instantiatedDice.Count;
+            var reused = TryReuse(i, setup.faces, out var obj, out var logic);
             InitialState start = default;
-            SceneObject obj;
-            if (reused) obj = instantiatedDice[i];
-            else
+            if (!reused)
             {
                 var template = TemplateFor(setup.faces);
                 if (template is null)
@@ -242,6 +240,7 @@ public sealed class DiceManager : Component
                     Log.Error($"[DiceManager] no die template with {setup.faces} faces; the throw goes on without the dice from {i} on");
                     // Keep every list index-aligned with the dice that exist.
                     diceSetup.RemoveRange(i, diceSetup.Count - i);
+                    RemoveDiceFrom(i);
                     break;
                 }
                 start = FreeStart(setup.faces);
@@ -249,9 +248,10 @@ public sealed class DiceManager : Component
                 obj.Name = template.Name + " (" + i + ")";
                 obj.Transform.SetPositionAndRotation(start.position, start.rotation);
                 obj.SetActive(true);
-                instantiatedDice.Add(obj);
+                if (i < instantiatedDice.Count) instantiatedDice[i] = obj;
+                else instantiatedDice.Add(obj);
+                logic = obj.GetComponentInChildren<Dice>(includeInactive: true)!;
             }
-            var logic = obj.GetComponentInChildren<Dice>(includeInactive: true)!;
             var shell = obj.GetComponent<DiceShell>()!;
             var rb = obj.GetComponent<Rigidbody>()!;
             rb.MaxAngularVelocity = 1000f;
@@ -280,6 +280,33 @@ public sealed class DiceManager : Component
                 rb.UseGravity = false;
             }
         }
+    }
+
+    /// <summary>The die already on the tray for setup <paramref name="index"/>, when it is still there and
+    /// has the faces asked for. One of another type (the setup was changed) is removed at once, and one
+    /// lost with its scene is forgotten, so either is made anew in its place.</summary>
+    private bool TryReuse(int index, int faces, out SceneObject obj, out Dice logic)
+    {
+        obj = null!;
+        logic = null!;
+        if (index >= instantiatedDice.Count) return false;
+        var existing = instantiatedDice[index];
+        if (existing.IsDestroyed) return false;
+        var found = existing.GetComponentInChildren<Dice>(includeInactive: true);
+        if (found is null || found.Faces() != faces)
+        {
+            SceneObject.Destroy(existing);
+            return false;
+        }
+        obj = existing;
+        logic = found;
+        return true;
+    }
+
+    private void RemoveDiceFrom(int index)
+    {
+        for (var k = index; k < instantiatedDice.Count; k++) SceneObject.Destroy(instantiatedDice[k]);
+        if (index < instantiatedDice.Count) instantiatedDice.RemoveRange(index, instantiatedDice.Count - index);
     }
 
     /// <summary>A fresh start for a new die: near the spawn point, any rotation, thrown across the tray.</summary>
@@ -320,6 +347,7 @@ public sealed class DiceManager : Component
     {
         foreach (var obj in instantiatedDice)
         {
+            if (obj.IsDestroyed) continue;
             var other = obj.GetComponentInChildren<Dice>(includeInactive: true);
             var otherRadius = other is not null && DieSolids.TryGet(other.Faces(), out var s) ? s.Circumradius : 0.8f;
             if (Vector3.Distance(obj.Transform.Position, position) < radius + otherRadius) return true;
@@ -339,8 +367,7 @@ public sealed class DiceManager : Component
     public void RemoveAllDice()
     {
         StopThrow();
-        foreach (var obj in instantiatedDice) SceneObject.Destroy(obj);
-        instantiatedDice.Clear();
+        RemoveDiceFrom(0);
         diceDataList.Clear();
         diceSetup.Clear();
     }
@@ -371,11 +398,7 @@ public sealed class DiceManager : Component
     {
         if (reset)
         {
-            StopThrow();
-            foreach (var obj in instantiatedDice) SceneObject.Destroy(obj);
-            instantiatedDice.Clear();
-            diceDataList.Clear();
-            diceSetup.Clear();
+            RemoveAllDice();
             FindRecorder()?.StopRecording();
         }
         var added = new List<DiceSetup>(Math.Max(0, amount));

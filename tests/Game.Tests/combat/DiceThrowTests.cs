@@ -183,6 +183,36 @@ public sealed class DiceThrowTests : IDisposable
         foreach (var d in m.diceDataList) Assert.Equal(1, DiceThrowFixture.TopValue(d));
     }
 
+    public enum Replacement { OtherType, LostWithItsScene }
+
+    /// <summary>A die is reused only while it is still there and of the type its setup asks for; otherwise a
+    /// new one takes its place and every list stays aligned.</summary>
+    [Theory]
+    [InlineData(Replacement.OtherType)]
+    [InlineData(Replacement.LostWithItsScene)]
+    public void A_die_that_no_longer_fits_its_setup_is_made_anew_in_its_place(Replacement how)
+    {
+        var setups = _f.Setups((6, 2), (8, 5));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        var before = _f.Manager.instantiatedDice[0];
+        var kept = _f.Manager.instantiatedDice[1];
+        if (how == Replacement.OtherType) setups[0].faces = 20;
+        else Engine.Scenes.SceneObject.Destroy(before);
+        setups[0].result = how == Replacement.OtherType ? 17 : 4;
+
+        var total = _f.Manager.Roll();
+        _f.PlayOut();
+        var m = _f.Manager;
+        Assert.Equal(2, m.instantiatedDice.Count);
+        Assert.NotSame(before, m.instantiatedDice[0]);
+        Assert.True(before.IsDestroyed);
+        Assert.Same(kept, m.instantiatedDice[1]);
+        Assert.Equal(setups[0].faces, m.diceDataList[0].diceLogic.Faces());
+        Assert.Equal(setups[0].result, DiceThrowFixture.TopValue(m.diceDataList[0]));
+        Assert.Equal(setups[0].result + 5, total);
+    }
+
     [Fact]
     public void Adding_dice_with_a_reset_starts_a_fresh_set()
     {

@@ -112,4 +112,31 @@ public sealed class SeededThrowTests
         }
         Assert.Equal(poses[0], poses[1]);
     }
+
+    /// <summary>The dice of a reset leave the tray at once: a throw in the same frame lands on the felt,
+    /// not on the old dice still waiting for the end of the frame to go.</summary>
+    [Fact]
+    public void A_throw_right_after_a_reset_lands_on_the_tray_not_on_the_old_dice()
+    {
+        for (var seed = 0; seed < 10; seed++)
+        {
+            using var f = new DiceThrowFixture(seed);
+            var dice = new (int, int)[8];
+            for (var i = 0; i < dice.Length; i++) dice[i] = (DiceThrowFixture.Types[i % DiceThrowFixture.Types.Length], 1);
+            f.Setups(dice);
+            f.Manager.Roll();
+            f.PlayOut();
+            var old = new List<Engine.Scenes.SceneObject>(f.Manager.instantiatedDice);
+            f.Manager.Reset();
+            Assert.All(old, o => Assert.Null(o.GetComponent<Engine.Physics.Rigidbody>()!.World));
+            f.Setups(dice);
+            f.Manager.Roll();
+            f.PlayOut();
+            foreach (var d in f.Manager.diceDataList)
+            {
+                var low = DiceThrowFixture.LowestPoint(d);
+                Assert.True(MathF.Abs(low) <= 0.01f, $"seed {seed}: d{d._setup.faces} rests {low} above the felt");
+            }
+        }
+    }
 }
