@@ -38,6 +38,12 @@ public sealed record CommandLine
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
             }
+            // The option's text value, or the message saying what it needs.
+            string? Text(string what, out string value)
+            {
+                value = Value() ?? "";
+                return string.IsNullOrWhiteSpace(value) ? $"{arg} needs {what}" : null;
+            }
             switch (arg)
             {
                 case "--headless": result = result with { Headless = true }; break;
@@ -53,18 +59,15 @@ public sealed record CommandLine
                     result = result with { Seconds = secs };
                     break;
                 case "--data-dir":
-                    var d = Value();
-                    if (string.IsNullOrWhiteSpace(d)) { error = "--data-dir needs a folder"; return false; }
+                    if ((error = Text("a folder", out var d)) is not null) return false;
                     result = result with { DataDir = d };
                     break;
                 case "--screenshot":
-                    var f = Value();
-                    if (string.IsNullOrWhiteSpace(f)) { error = "--screenshot needs a file name"; return false; }
+                    if ((error = Text("a file name", out var f)) is not null) return false;
                     result = result with { ScreenshotFile = f };
                     break;
                 case "--scene":
-                    var n = Value();
-                    if (string.IsNullOrWhiteSpace(n)) { error = "--scene needs a scene name"; return false; }
+                    if ((error = Text("a scene name", out var n)) is not null) return false;
                     result = result with { Scene = n };
                     break;
                 default:

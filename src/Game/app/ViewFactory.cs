@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Resources;
+using Engine.Scenes;
 
 namespace Game.App;
 
@@ -25,13 +26,15 @@ internal static class ViewFactory
         }
         var obj = template.Instantiate();
         var view = obj.GetComponent<T>();
-        var parent = app.ViewParent(view is { isScreenSpace: true });
-        obj.Transform.SetParent(parent, worldPositionStays: false);
         if (view is null)
         {
+            // Left in place it would sit on a canvas, drawn and clickable, with no state to hide it.
             Log.Error($"[{state.GetType().Name}] template {ViewsPath}{name} has no {typeof(T).Name}");
+            SceneObject.Destroy(obj);
             return null;
         }
+        var parent = app.ViewParent(view.isScreenSpace);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
         BaseState.DecideViewOrder(parent, view);
         return view;
     }

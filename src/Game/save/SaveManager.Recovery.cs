@@ -14,26 +14,45 @@ public sealed partial class SaveManager
     {
         var folder = BaseSavePath;
         if (!Directory.Exists(folder)) return;
+        (SaveKeyPair Profile, SaveKeyPair Fallback)? keys = null;
+        var keysTried = false;
         foreach (var backup in Directory.GetFiles(folder, "*" + AtomicRecordWriter.BackupSuffix))
         {
             var target = backup[..^AtomicRecordWriter.BackupSuffix.Length];
-            if (File.Exists(target) && ReadsCorrectly(target))
+            if (File.Exists(target))
             {
-                File.Delete(backup);
-                Log.Info($"[SaveManager] Kept {target}; its older backup was removed.");
-                continue;
+                // Without keys neither file can be judged: both stay until a later load can tell.
+                if (!keysTried) (keys, keysTried) = (TryGetKeys(), true);
+                if (keys is not { } pairs) continue;
+                if (ReadsCorrectly(target, pairs.Profile, pairs.Fallback))
+                {
+                    File.Delete(backup);
+                    Log.Info($"[SaveManager] Kept {target}; its older backup was removed.");
+                    continue;
+                }
+                Log.Error($"[SaveManager] {target} is unreadable; kept as {UnreadableFile.KeepAside(target)}");
             }
-            if (File.Exists(target)) Log.Error($"[SaveManager] {target} is unreadable; kept as {UnreadableFile.KeepAside(target)}");
             File.Move(backup, target);
             Log.Warning($"[SaveManager] Recovered {target} from backup.");
         }
         foreach (var temp in Directory.GetFiles(folder, "*" + AtomicRecordWriter.TempSuffix)) File.Delete(temp);
     }
 
-    private static bool ReadsCorrectly(string path)
+    /// <summary>The profile and fallback pairs, or none (logged) when the keys are unavailable.</summary>
+    private static (SaveKeyPair Profile, SaveKeyPair Fallback)? TryGetKeys()
     {
-        try { return SaveEncryption.IsReadable(path, SaveKeyManager.GetEncryptionKeys(), SaveKeyManager.GetDeterministicFallbackKeys()); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        try { return (SaveKeyManager.GetEncryptionKeys(), SaveKeyManager.GetDeterministicFallbackKeys()); }
+        catch (Exception e)
+        {
+            Log.Error($"[SaveManager] Backups beside live files are left as they are; the save keys are unavailable: {e.Message}");
+            return null;
+        }
+    }
+
+    private static bool ReadsCorrectly(string path, SaveKeyPair profile, SaveKeyPair fallback)
+    {
+        try { return SaveEncryption.IsReadable(path, profile, fallback); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[SaveManager] Could not check {path}: {e.Message}");
             return false;

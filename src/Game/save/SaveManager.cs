@@ -121,8 +121,9 @@ public sealed partial class SaveManager
         {
             return await SaveEncryption.ReadEncryptedAsync<Game.Save.SaveManifest>(RecordPath(slot, SaveManifestKey));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
+        catch (Exception)
         {
+            // The slot screen and the boot sync show such a slot as empty; the file stays untouched.
             return null;
         }
     }

@@ -276,6 +276,23 @@ public sealed class GameApplicationTests
     }
 
     [Fact]
+    public void A_template_without_its_view_gives_no_view_and_leaves_nothing_on_the_canvas()
+    {
+        using var run = new HeadlessRun();
+        var app = Boot(run);
+        run.RunFrame();
+        var overlay = app.canvasOverlay!.Transform;
+        var before = overlay.ChildCount;
+        Engine.Resources.ResourceRegistry.RegisterTemplate("Views/" + nameof(GameLootView), static () => new SceneObject("not a view"));
+        var view = app.GetState<GameLootState>()!.SetupView();
+        run.RunFrame();
+        Assert.Null(view);
+        Assert.Equal(before, overlay.ChildCount);
+        Assert.Null(Scene.Find("not a view"));
+        Assert.Single(run.Errors, static e => e.Contains("has no GameLootView", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Stored_graphics_and_interface_options_apply_at_boot()
     {
         var prefs = TempDataDir.Prefs(

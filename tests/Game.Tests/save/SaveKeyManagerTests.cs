@@ -170,9 +170,11 @@ public sealed class SaveKeyManagerTests
             using var t = new SaveTestRun();
             Directory.CreateDirectory(t.Folder(0));
             File.WriteAllBytes(t.FilePath(0, "economy"), new byte[32]);
+            File.WriteAllBytes(t.FilePath(0, "economy") + ".bak", new byte[48]);
             t.Load(0);
             Assert.False(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveStatisticsKey, t.Saves.CurrentStats!)));
-            Assert.Equal(new[] { "economy.data" }, t.FilesIn(0));
+            Assert.Equal(new[] { "economy.data", "economy.data.bak" }, t.FilesIn(0));
+            Assert.Equal(32, t.FileBytes(0, "economy").Length);
             Assert.True(t.Logged(LogLevel.Error, "the save fallback salt must be 16 bytes"));
             Assert.DoesNotContain(t.LogLines, l => l.Message.Contains("not base64!"));
         }

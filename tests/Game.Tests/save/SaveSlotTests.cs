@@ -142,6 +142,11 @@ public sealed class SaveSlotTests
         Assert.Null(t.Await(t.Saves.PeekManifestAsync(1)));
         Assert.Equal(new[] { "manifest.data" }, t.FilesIn(1));
         Assert.DoesNotContain(t.LogLines, l => l.Level != LogLevel.Info);
+
+        // Keys that cannot be had (the cloud store fails) are one more failure that reads as no manifest.
+        t.Cloud.GetFailure = new InvalidOperationException("store gone");
+        Assert.Null(t.Await(t.Saves.PeekManifestAsync(1)));
+        Assert.Equal(new[] { "manifest.data" }, t.FilesIn(1));
     }
 
     [Fact]
