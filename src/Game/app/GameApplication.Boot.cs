@@ -79,11 +79,10 @@ public sealed partial class GameApplication
 
     private IEnumerator StartUp()
     {
-        SetFrameRate(GlobalOptions.GetBool(OptionsType.BatterySaver) ? 30 : 60);
+        // The battery-saver frame rate and the player's stored graphics and interface choices hold from the first frame.
+        GlobalOptions.ApplyDisplaySettings();
         SetQualityLevel(0);
         SetMobileResolution();
-        // The player's stored graphics and interface choices hold from the first frame.
-        GlobalOptions.ApplyDisplaySettings();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         SkipService("CloudManager");
         SkipService("RateMyAppManager");
