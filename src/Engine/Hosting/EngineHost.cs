@@ -166,6 +166,7 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         Quitting?.Invoke();
         Scene.Reset();
+        Preferences.SaveIfChanged();
         PhysicsWorld.ResetAll();
         AudioSystem.Shutdown();
         Backend.Dispose();

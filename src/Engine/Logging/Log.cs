@@ -32,7 +32,12 @@ public static class Log
             catch (IOException) { _file = null; }
             if (EchoLevel is { } echo && level >= echo) Console.Error.WriteLine(line);
         }
-        Written?.Invoke(level, message);
+        try { Written?.Invoke(level, message); }
+        catch (Exception e)
+        {
+            // A failing listener must not turn a log line into a crash of the code that logged it.
+            lock (Gate) Console.Error.WriteLine($"[Log] a listener failed on \"{message}\": {e.Message}");
+        }
     }
 
     /// <summary>Starts (or moves) the device log file. Earlier lines stay in the old file.</summary>

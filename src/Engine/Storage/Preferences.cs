@@ -15,6 +15,7 @@ public static class Preferences
     private static readonly Dictionary<string, float> Floats = new();
     private static readonly Dictionary<string, string> Strings = new();
     private static string? _loadedFrom;
+    private static bool _changed;
 
     public static int GetInt(string key, int defaultValue = 0) { EnsureLoaded(); return Ints.TryGetValue(key, out var v) ? v : defaultValue; }
 
@@ -28,7 +29,7 @@ public static class Preferences
 
     public static bool TryGetString(string key, out string value) { EnsureLoaded(); return Strings.TryGetValue(key, out value!); }
 
-    public static void SetInt(string key, int value) { EnsureLoaded(); Forget(key); Ints[key] = value; }
+    public static void SetInt(string key, int value) { EnsureLoaded(); Forget(key); Ints[key] = value; _changed = true; }
 
     /// <summary>Stores a float; a NaN or infinity is refused (the file format cannot hold it, and writing it
     /// would fail every later save), so the key keeps what it had.</summary>
@@ -42,15 +43,26 @@ public static class Preferences
         }
         Forget(key);
         Floats[key] = value;
+        _changed = true;
     }
 
-    public static void SetString(string key, string value) { EnsureLoaded(); Forget(key); Strings[key] = value ?? ""; }
+    public static void SetString(string key, string value) { EnsureLoaded(); Forget(key); Strings[key] = value ?? ""; _changed = true; }
 
     public static bool HasKey(string key) { EnsureLoaded(); return Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key); }
 
-    public static void DeleteKey(string key) { EnsureLoaded(); Forget(key); }
+    public static void DeleteKey(string key) { EnsureLoaded(); Forget(key); _changed = true; }
 
-    public static void DeleteAll() { EnsureLoaded(); Ints.Clear(); Floats.Clear(); Strings.Clear(); }
+    public static void DeleteAll() { EnsureLoaded(); Ints.Clear(); Floats.Clear(); Strings.Clear(); _changed = true; }
+
+    /// <summary>True when something was set or deleted since the store was loaded or last saved.</summary>
+    public static bool HasUnsavedChanges => _changed;
+
+    /// <summary>Writes the store when it holds unsaved changes; the engine calls it as it stops, so a value
+    /// set without an explicit save still reaches the disk, as a platform store does at quit.</summary>
+    public static void SaveIfChanged()
+    {
+        if (_changed) Save();
+    }
 
     /// <summary>Writes the store to disk atomically.</summary>
     public static void Save()
@@ -65,6 +77,7 @@ public static class Preferences
         try
         {
             AtomicFile.WriteAllText(EnginePaths.PreferencesFile, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            _changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,6 +90,7 @@ public static class Preferences
     {
         Ints.Clear(); Floats.Clear(); Strings.Clear();
         _loadedFrom = null;
+        _changed = false;
     }
 
     private static void Forget(string key)
@@ -97,6 +111,7 @@ public static class Preferences
         if (_loadedFrom == path) return;
         Ints.Clear(); Floats.Clear(); Strings.Clear();
         _loadedFrom = path;
+        _changed = false;
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
         try
         {

@@ -37,6 +37,21 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(7, Preferences.GetInt("missing", 7));
     }
 
+    [Fact]
+    public void Unsaved_values_reach_the_disk_when_the_engine_stops_and_an_untouched_store_writes_nothing()
+    {
+        using (new HeadlessRun(dataDir: _dir)) Assert.Equal(0, Preferences.GetInt("a"));
+        Assert.False(File.Exists(PrefsFile));
+        using (new HeadlessRun(dataDir: _dir)) Preferences.SetInt("a", 4);
+        var written = File.GetLastWriteTimeUtc(PrefsFile);
+        using (var run = new HeadlessRun(dataDir: _dir))
+        {
+            Assert.Equal(4, Preferences.GetInt("a"));
+            Assert.False(Preferences.HasUnsavedChanges);
+        }
+        Assert.Equal(written, File.GetLastWriteTimeUtc(PrefsFile));
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

@@ -314,6 +314,23 @@ public sealed class DiceThrowTests : IDisposable
         Assert.InRange(seconds, end * 0.02 / speed - 0.05, end * 0.02 / speed + 0.05);
     }
 
+    /// <summary>Held dice count as stopped from the first frame, so a throw of held dice only ends as early
+    /// as any throw may: on frame 101.</summary>
+    [Fact]
+    public void A_throw_of_held_dice_only_still_plays_until_frame_101()
+    {
+        var setups = _f.Setups((6, 3), (12, 7));
+        _f.Manager.Roll();
+        _f.PlayOut();
+        foreach (var setup in setups) setup.simulate = false;
+        _f.Manager.Roll();
+        Assert.Equal(0, _f.Recorder.SimulatedSteps);
+        Assert.Equal(AnimationRecorder.MinimumPlaybackFrame + 1, _f.Recorder.PlaybackEndFrame);
+        // 101 steps of 0.02 s, in engine frames of 1/60 s.
+        Assert.InRange(_f.PlayOut(), 121, 122);
+        Assert.Equal(new[] { 3, 7 }, new[] { _f.Manager.diceDataList[0].diceLogic.Result, _f.Manager.diceDataList[1].diceLogic.Result });
+    }
+
     [Fact]
     public void A_throw_stops_simulating_once_every_die_rests_and_replays_the_resting_pose()
     {
