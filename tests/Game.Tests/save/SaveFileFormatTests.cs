@@ -48,10 +48,8 @@ public sealed class SaveFileFormatTests
     {
         using var t = new SaveTestRun();
         t.Load(0);
-        t.Saves.CurrentEconomy!.adventureCoins = 120;
-        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
+        var written = t.SaveCoins(120);
         Assert.False(File.Exists(Path.Combine(t.DataPath, "crypto.salt")));
-        var written = t.FileBytes(0, "economy");
         Assert.Equal("{\"adventureCoins\":120}", IndependentCipher.DecryptText(written, IndependentCipher.Config().FallbackSalt));
 
         t.Load(0);

@@ -71,9 +71,7 @@ public sealed class SaveRecoveryTests
     {
         using var t = new SaveTestRun();
         t.Load(0);
-        t.Saves.CurrentEconomy!.adventureCoins = 7;
-        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
-        var saved = t.FileBytes(0, "economy");
+        var saved = t.SaveCoins(7);
 
         using (new FileStream(t.FilePath(0, "economy"), FileMode.Open, FileAccess.Read, FileShare.None)) t.Load(0);
         Assert.Equal(0, t.Saves.CurrentEconomy!.adventureCoins);

@@ -44,6 +44,14 @@ internal sealed class SaveTestRun : IDisposable
 
     public void Load(int slot) => Await(Saves.LoadSlotDataAsync(slot));
 
+    /// <summary>Sets the loaded balance, writes the economy record and gives its file's bytes.</summary>
+    public byte[] SaveCoins(int coins)
+    {
+        Saves.CurrentEconomy!.adventureCoins = coins;
+        Xunit.Assert.True(Await(Saves.SaveFileAsync(SaveManager.SaveEconomyKey, Saves.CurrentEconomy)));
+        return FileBytes(Saves.currentSlot, SaveManager.SaveEconomyKey);
+    }
+
     /// <summary>Waits until every write started so far has finished.</summary>
     public void Flush()
     {

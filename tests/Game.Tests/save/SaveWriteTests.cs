@@ -61,13 +61,11 @@ public sealed class SaveWriteTests
     {
         using var t = new SaveTestRun();
         t.Load(0);
-        t.Saves.CurrentEconomy!.adventureCoins = 1;
-        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
-        var before = t.FileBytes(0, "economy");
+        var before = t.SaveCoins(1);
         t.Cloud.SetKeys.Clear();
         Directory.CreateDirectory(t.FilePath(0, "economy") + ".temp");
 
-        t.Saves.CurrentEconomy.adventureCoins = 2;
+        t.Saves.CurrentEconomy!.adventureCoins = 2;
         Assert.False(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
 
         Assert.Equal(before, t.FileBytes(0, "economy"));
