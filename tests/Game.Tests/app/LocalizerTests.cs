@@ -79,4 +79,37 @@ public sealed class LocalizerTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }
+
+    [Fact]
+    public void A_label_wired_in_code_after_enabling_follows_its_latest_entry_only()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "divi-labels-" + Guid.NewGuid().ToString("N"));
+        Write(root, "en/locale.json", """{ "name": "English (en)" }""");
+        Write(root, "en/Game.json", """{ "Play": "Play", "Quit": "Quit" }""");
+        Write(root, "sw/locale.json", """{ "name": "Kiswahili (sw)" }""");
+        Write(root, "sw/Game.json", """{ "Play": "Cheza", "Quit": "Ondoka" }""");
+        LocalizationSystem.SetRoot(root);
+        try
+        {
+            using var run = new HeadlessRun();
+            var obj = new SceneObject("label", new RectTransform());
+            var localizer = obj.AddComponent<TextLocalizer>();
+            var label = obj.AddComponent<Label>();
+            localizer.localizedString = new LocalizedString("Game", "Play");
+            Assert.Equal("Play", label.Text);
+            localizer.localizedString = new LocalizedString("Game", "Quit");
+            Assert.Equal("Quit", label.Text);
+            LocalizationSystem.SelectedLocale = LocalizationSystem.FindLocale("sw");
+            Assert.Equal("Ondoka", label.Text);
+            // Disabled, neither the current entry nor the replaced one may touch the label.
+            localizer.Enabled = false;
+            LocalizationSystem.SelectedLocale = LocalizationSystem.FindLocale("en");
+            Assert.Equal("Ondoka", label.Text);
+        }
+        finally
+        {
+            LocalizationSystem.SetRoot(null);
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
