@@ -26,6 +26,18 @@ public sealed partial class Animator
         if (_controller is not null) Bind();
     }
 
+    /// <summary>Drops the old controller's slots and playback, so nothing of it is reported before the new
+    /// one binds on the next frame.</summary>
+    private void ForgetBindings()
+    {
+        _slots = [];
+        _stateSlots = [];
+        _namedSlots.Clear();
+        _current = new Playback(_controller?.DefaultState);
+        _previous = default;
+        _fading = false;
+    }
+
     /// <summary>Resolves every curve of every state to a slot: one per animated transform property or name.</summary>
     private void Bind()
     {

@@ -25,6 +25,7 @@ public sealed partial class Animator : Component
             if (_bound) RestorePose();
             _controller = value;
             _bound = false;
+            ForgetBindings();
             ResetParameters();
         }
     }

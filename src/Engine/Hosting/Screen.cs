@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Hosting;
 
 public enum ScreenOrientation { AutoRotation, Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }
@@ -28,7 +30,23 @@ public static class Screen
         _backend?.SetTargetFrameRate(fps);
     }
 
-    public static void SetRenderScale(float scale) => RenderScale = Math.Clamp(scale, 0.05f, 1f);
+    /// <summary>Width in pixels of the picture the cameras draw: the window at <see cref="RenderScale"/>.</summary>
+    public static int RenderWidth => Scaled(Width);
+
+    /// <summary>Height in pixels of the picture the cameras draw: the window at <see cref="RenderScale"/>.</summary>
+    public static int RenderHeight => Scaled(Height);
+
+    public static void SetRenderScale(float scale)
+    {
+        if (!float.IsFinite(scale))
+        {
+            Log.Warning($"[Screen] render scale {scale} is not a number; drawing at the window's full size");
+            scale = 1f;
+        }
+        RenderScale = Math.Clamp(scale, 0.05f, 1f);
+    }
+
+    private static int Scaled(int size) => Math.Max(1, (int)MathF.Round(Math.Max(1, size) * RenderScale));
 
     internal static void Attach(IPlatformBackend backend, int width, int height)
     {

@@ -189,6 +189,27 @@ public sealed class AnimatorTests : AnimatorTestBase
     }
 
     [Fact]
+    public void A_new_controller_replaces_the_old_ones_state_and_curves_at_once()
+    {
+        RaiseRig();
+        var glow = new AnimationClip("glow", 1f).AddFloatKey("Glow", 0f, 1f);
+        var old = new AnimatorController();
+        old.AddState("Glowing", glow, loop: true);
+        Animator.Controller = old;
+        Run.RunFrames(3);
+        Assert.Equal(1f, Animator.GetCurve("Glow"));
+
+        RaiseRig();
+        Assert.Equal("Idle", Animator.CurrentStateName);
+        Assert.False(Animator.IsInState("Glowing"));
+        Assert.Equal(0f, Animator.GetCurve("Glow"));
+        Animator.Controller = null;
+        Assert.Null(Animator.CurrentStateName);
+        Run.RunFrames(2);
+        Assert.Null(Animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Named_floats_and_frames_are_read_back_and_blend_through_a_fade()
     {
         var a = new AnimationClip("a", 1f).AddFloatKey("Glow", 0f, 0f).AddFrameKey("Sprite", 0f, 0).AddFrameKey("Sprite", 0.5f, 3);

@@ -68,8 +68,7 @@ internal sealed class RaylibFrame : IDisposable
     private void FitTargets()
     {
         int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        var sw = Math.Max(1, (int)MathF.Round(w * Screen.RenderScale));
-        var sh = Math.Max(1, (int)MathF.Round(h * Screen.RenderScale));
+        int sw = Screen.RenderWidth, sh = Screen.RenderHeight;
         if (_frameTarget.Id == 0 || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h)
             Remake(ref _frameTarget, w, h);
         if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == sw && _sceneTarget.Texture.Height == sh) return;
