@@ -13,6 +13,7 @@ public static class GalleryCatalog
         Register(AudioGallery.Name, AudioGallery.Build);
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
+        Register(SpriteGallery.Name, SpriteGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
