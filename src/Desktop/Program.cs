@@ -21,6 +21,12 @@ if (options.Help)
     return 0;
 }
 
+if (!options.Headless && !DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine($"DiviZaZuri: {DisplayCheck.NoDisplayMessage}");
+    return 2;
+}
+
 try
 {
     EnginePaths.Configure(options.DataDir);
