@@ -34,6 +34,8 @@ public sealed partial class SaveManager
     {
         _gameVersion = gameVersion;
         Instance = this;
+        // No frame runs the writer once the host stops: what is still queued is written before it goes.
+        if (EngineHost.Current is { } host) host.Quitting += () => FlushPendingWrites();
     }
 
     public static SaveManager? Instance { get; private set; }
@@ -135,6 +137,7 @@ public sealed partial class SaveManager
         var folder = SlotFolder(slot);
         var heroRecords = HeroRecordNamesIn(folder);
         _slotEpochs[slot]++;
+        _unreadRecords.RemoveWhere(key => key.StartsWith(slot + "/", StringComparison.Ordinal));
         DeleteFolder(folder);
         if (slot == currentSlot) UnloadRecords();
         SlotCloudCopy.Blank(slot, heroRecords);
