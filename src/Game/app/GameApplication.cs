@@ -7,6 +7,7 @@ using Game.Meta;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
+using Game.UI;
 using Game.Vfx;
 
 namespace Game.App;
@@ -32,6 +33,18 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
+
+    /// <summary>The full-screen black fade between screens.</summary>
+    public BlackFade? fade;
+
+    /// <summary>The full-screen white flash.</summary>
+    public WhiteFade? whiteFade;
+
+    /// <summary>The full-screen wipe.</summary>
+    public TransitionAnimation? Transition;
+
+    /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
+    public DiceManager? diceManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
