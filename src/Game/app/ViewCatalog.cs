@@ -20,7 +20,7 @@ public static class ViewCatalog
         Placeholder<GameCombatView>(false);
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
-        Placeholder<GameOptionsView>(true);
+        Register<GameOptionsView>(GameOptionsViewBuilder.Build);
         Placeholder<GamePauseView>(true);
         Placeholder<GameInventoryView>(true);
         Placeholder<GameSkillTreeView>(true);

@@ -138,9 +138,9 @@ public sealed class ScreenWalkTests : IDisposable
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        // The popup's first button takes the focus when it opens.
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.South);
+        // The popup's first setting takes the focus when it opens.
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.DefaultSelection!.SceneObject, BaseState.GetSelectedButton());
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
         Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
@@ -160,8 +160,8 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());
         _ui.Tap(Key.Down);
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Enter);
+        Assert.True(BaseState.GetSelectedButton()!.Transform.IsChildOf(_app.GetState<GameOptionsState>()!.View!.Transform));
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
