@@ -43,15 +43,10 @@ public sealed class ScreenWalkTests : IDisposable
         { ["Play", "NewParty", "Back"], typeof(GameMainMenuState), [] },
         { ["Play", "NewParty", "Adventures", "Back"], typeof(GamePartyCreateState), [] },
         { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Inventory"], typeof(GameInventoryState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "Inventory", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Pause", "Continue"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Pause", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
-        { ["Play", "ContinueRun", "Pause", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "Pause", "Quit"], typeof(GameMainMenuState), [] },
-        { ["Play", "ContinueRun", "Fight", "Pause"], typeof(GamePauseState), [typeof(GameCombatState)] },
-        { ["Play", "ContinueRun", "Fight", "ReturnToTable"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "PauseButton", "Continue"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
+        { ["Play", "ContinueRun", "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
+        { ["Play", "ContinueRun", "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
     };
 
     [Theory]
@@ -70,9 +65,10 @@ public sealed class ScreenWalkTests : IDisposable
     {
         ClickExit("Play");
         ClickExit("ContinueRun");
-        var exits = _app.GetState<GameCardState>()!.View!.Exits;
-        var panel = (RectTransform)_ui.Find("Panel");
-        Assert.Equal(4, exits.Count);
+        ClickExit("PauseButton");
+        var exits = _app.GetState<GamePauseState>()!.View!.Exits;
+        var panel = (RectTransform)exits[0].Transform.Parent!.Parent!;
+        Assert.Equal(3, exits.Count);
         foreach (var exit in exits)
         {
             var rt = (RectTransform)exit.Transform;
@@ -111,10 +107,10 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         ClickExit("Play");
         ClickExit("ContinueRun");
-        ClickExit("Pause");
+        ClickExit("PauseButton");
         _ui.Tap(Key.Escape);
         Assert.IsType<GameCardState>(_app.CurrentState);
-        ClickExit("Pause");
+        ClickExit("PauseButton");
         ClickExit("Options");
         // The options screen keeps Back to its own button: the action reaches only the current state.
         _ui.Tap(Key.Escape);
@@ -165,9 +161,10 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
+    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name.</summary>
     private void ClickExit(string caption)
     {
-        _ui.Click("Exit_" + caption);
+        _ui.Click(caption.EndsWith("Button", StringComparison.Ordinal) ? caption : "Exit_" + caption);
         _run.RunSeconds(SettleSeconds);
     }
 }

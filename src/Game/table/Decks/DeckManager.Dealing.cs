@@ -29,7 +29,7 @@ public sealed partial class DeckManager
         {
             var key = adventureCardKeys[k];
             if (cardDatabase?.GetCard(key) is not { } data || cardTemplate is null) continue;
-            var card = cardTemplate();
+            var card = cardTemplate(data);
             card.SceneObject.Name = $"{key}_{k}";
             card.Transform.SetParent(pileRoot ?? Transform, worldPositionStays: false);
             card.Transform.LocalPosition = spawnOffset;

@@ -23,8 +23,8 @@ public sealed partial class DeckManager : Component, IRunDeckState
     public static event Action CardFlippedStarted = static () => { };
     public static event Action CardFlippedCompleted = static () => { };
 
-    /// <summary>Makes a face-down card object; the card screen supplies the table's card look.</summary>
-    public Func<PhysicalCard>? cardTemplate;
+    /// <summary>Makes the card object of a card; the card screen supplies the table's card look.</summary>
+    public Func<BaseCard, PhysicalCard>? cardTemplate;
     public DeckDatabase? deckDatabase;
     public CardDatabase? cardDatabase;
     public EncounterDatabase? encounterDatabase;
