@@ -14,6 +14,7 @@ public static class GalleryCatalog
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(EnemyGallery.Name, EnemyGallery.Build);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
