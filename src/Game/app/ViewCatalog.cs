@@ -22,9 +22,9 @@ public static class ViewCatalog
         Placeholder<GameSelectAdventureView>(false);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);
         Placeholder<GamePauseView>(true);
-        Placeholder<GameInventoryView>(true);
+        Register<GameInventoryView>(GameInventoryViewBuilder.Build);
         Placeholder<GameSkillTreeView>(true);
-        Placeholder<GameLootView>(true);
+        Register<GameLootView>(GameLootViewBuilder.Build);
     }
 
     public static void Register<TView>(Func<SceneObject> build) where TView : GameBaseView =>

@@ -14,6 +14,8 @@ public static class GalleryCatalog
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
+        Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

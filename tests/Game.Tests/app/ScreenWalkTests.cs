@@ -45,7 +45,7 @@ public sealed class ScreenWalkTests : IDisposable
         { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
         { ["Play", "ContinueRun", "Inventory"], typeof(GameInventoryState), [typeof(GameCardState)] },
         { ["Play", "ContinueRun", "Inventory", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameLootState), [typeof(GameCardState)] },
         { ["Play", "ContinueRun", "Pause", "Continue"], typeof(GameCardState), [] },
         { ["Play", "ContinueRun", "Pause", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
         { ["Play", "ContinueRun", "Pause", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
