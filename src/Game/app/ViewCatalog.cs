@@ -21,7 +21,7 @@ public static class ViewCatalog
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);
-        Placeholder<GamePauseView>(true);
+        Register<GamePauseView>(GamePauseViewBuilder.Build);
         Placeholder<GameInventoryView>(true);
         Placeholder<GameSkillTreeView>(true);
         Placeholder<GameLootView>(true);

@@ -14,6 +14,8 @@ public static class GalleryCatalog
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
+        Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;
