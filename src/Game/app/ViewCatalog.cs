@@ -21,7 +21,7 @@ public static class ViewCatalog
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);
-        Placeholder<GamePauseView>(true);
+        Register<GamePauseView>(GamePauseViewBuilder.Build);
         Register<GameInventoryView>(GameInventoryViewBuilder.Build);
         Placeholder<GameSkillTreeView>(true);
         Register<GameLootView>(GameLootViewBuilder.Build);

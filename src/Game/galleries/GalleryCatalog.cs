@@ -16,6 +16,8 @@ public static class GalleryCatalog
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
+        Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
+        Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

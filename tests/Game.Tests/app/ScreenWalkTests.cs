@@ -13,8 +13,9 @@ namespace Game.Tests.App;
 /// buttons of the booted game.</summary>
 public sealed class ScreenWalkTests : IDisposable
 {
-    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it.</summary>
-    private const double SettleSeconds = 0.2;
+    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it, and for the
+    /// pause screen's buttons to pop in (0.6 s).</summary>
+    private const double SettleSeconds = 0.7;
 
     private readonly HeadlessRun _run = new();
     private readonly UiDriver _ui;
