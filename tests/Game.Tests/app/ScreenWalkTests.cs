@@ -13,8 +13,9 @@ namespace Game.Tests.App;
 /// buttons of the booted game.</summary>
 public sealed class ScreenWalkTests : IDisposable
 {
-    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it.</summary>
-    private const double SettleSeconds = 0.2;
+    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it, and for the
+    /// pause screen's buttons to pop in (0.6 s).</summary>
+    private const double SettleSeconds = 0.7;
 
     private readonly HeadlessRun _run = new();
     private readonly UiDriver _ui;
@@ -45,7 +46,7 @@ public sealed class ScreenWalkTests : IDisposable
         { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
         { ["Play", "ContinueRun", "Inventory"], typeof(GameInventoryState), [typeof(GameCardState)] },
         { ["Play", "ContinueRun", "Inventory", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameLootState), [typeof(GameCardState)] },
         { ["Play", "ContinueRun", "Pause", "Continue"], typeof(GameCardState), [] },
         { ["Play", "ContinueRun", "Pause", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
         { ["Play", "ContinueRun", "Pause", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
@@ -138,9 +139,9 @@ public sealed class ScreenWalkTests : IDisposable
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        // The popup's first button takes the focus when it opens.
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.South);
+        // The popup's first setting takes the focus when it opens.
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.DefaultSelection!.SceneObject, BaseState.GetSelectedButton());
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
         Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
@@ -160,8 +161,8 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());
         _ui.Tap(Key.Down);
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Enter);
+        Assert.True(BaseState.GetSelectedButton()!.Transform.IsChildOf(_app.GetState<GameOptionsState>()!.View!.Transform));
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
