@@ -20,11 +20,11 @@ public static class ViewCatalog
         Placeholder<GameCombatView>(false);
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
-        Placeholder<GameOptionsView>(true);
-        Placeholder<GamePauseView>(true);
-        Placeholder<GameInventoryView>(true);
+        Register<GameOptionsView>(GameOptionsViewBuilder.Build);
+        Register<GamePauseView>(GamePauseViewBuilder.Build);
+        Register<GameInventoryView>(GameInventoryViewBuilder.Build);
         Placeholder<GameSkillTreeView>(true);
-        Placeholder<GameLootView>(true);
+        Register<GameLootView>(GameLootViewBuilder.Build);
     }
 
     public static void Register<TView>(Func<SceneObject> build) where TView : GameBaseView =>

@@ -13,8 +13,9 @@ namespace Game.Tests.App;
 /// buttons of the booted game.</summary>
 public sealed class ScreenWalkTests : IDisposable
 {
-    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it.</summary>
-    private const double SettleSeconds = 0.2;
+    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it, and for the
+    /// pause screen's buttons to pop in (0.6 s).</summary>
+    private const double SettleSeconds = 0.7;
 
     private readonly HeadlessRun _run = new();
     private readonly UiDriver _ui;
@@ -63,12 +64,12 @@ public sealed class ScreenWalkTests : IDisposable
     [Fact]
     public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
     {
-        ClickExit("Play");
-        ClickExit("ContinueRun");
-        ClickExit("PauseButton");
-        var exits = _app.GetState<GamePauseState>()!.View!.Exits;
+        // A popup panel is the narrowest; four exits at full width would not fit it.
+        var view = PlaceholderView.Build<GameSkillTreeView>(popup: true).GetComponent<GameSkillTreeView>()!;
+        foreach (var caption in new[] { "Back", "Options", "Quit", "Start" }) view.AddExit(caption, () => { });
+        var exits = view.Exits;
         var panel = (RectTransform)exits[0].Transform.Parent!.Parent!;
-        Assert.Equal(3, exits.Count);
+        Assert.Equal(4, exits.Count);
         foreach (var exit in exits)
         {
             var rt = (RectTransform)exit.Transform;
@@ -134,9 +135,9 @@ public sealed class ScreenWalkTests : IDisposable
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        // The popup's first button takes the focus when it opens.
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.South);
+        // The popup's first setting takes the focus when it opens.
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.DefaultSelection!.SceneObject, BaseState.GetSelectedButton());
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
         Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
@@ -156,8 +157,8 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());
         _ui.Tap(Key.Down);
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Enter);
+        Assert.True(BaseState.GetSelectedButton()!.Transform.IsChildOf(_app.GetState<GameOptionsState>()!.View!.Transform));
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
