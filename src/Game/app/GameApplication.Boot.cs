@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
 using Game.Save;
+using Game.UI.CombatText;
 using Game.Vfx;
 
 namespace Game.App;
@@ -92,8 +93,8 @@ public sealed partial class GameApplication
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
         SkipService("GameAchievementManager");
-        SkipService("CombatTextIconManager");
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
+        combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;

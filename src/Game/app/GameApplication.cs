@@ -8,6 +8,7 @@ using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
 using Game.UI;
+using Game.UI.CombatText;
 using Game.Vfx;
 
 namespace Game.App;
@@ -33,6 +34,9 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
+
+    /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
+    public CombatTextIconManager? combatTextIconManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>

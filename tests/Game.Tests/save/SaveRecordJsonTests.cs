@@ -28,7 +28,7 @@ public sealed class SaveRecordJsonTests
             new RunSessionData(),
             "{\"isRunActive\":false,\"currentRunCoins\":0,\"eyesRemaining\":0,\"partyState\":[],\"deckState\":" +
             "{\"adventureGUID\":null,\"frontIndex\":0,\"currentSectionIndex\":0,\"activeBlueprint\":[],\"currentCardSequence\":[]," +
-            "\"cardIndexToVariant\":{},\"deckStartIndices\":{}}}"
+            "\"cardIndexToVariant\":{},\"deckStartIndices\":{},\"deckSegments\":[]}}"
         },
         {
             new HeroProgressionData("knight"),
