@@ -33,6 +33,7 @@ internal static class FirstScene
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
         app.canvasWorld = BuildWorldCanvas(root);
+        app.cloudConflictPopup = CloudConflictPopup.Build(root.Transform);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();
         toggler.crtEffectFeature.feature = crt;

@@ -15,6 +15,10 @@ public static class GalleryCatalog
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(CardsGallery.Name, CardsGallery.Build);
+        Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
+        Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
         Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
     }

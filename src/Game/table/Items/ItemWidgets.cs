@@ -59,10 +59,7 @@ public static class ItemWidgets
         frame.Type = ImageType.Sliced;
         var portrait = UiKit.Node(rt, "Portrait", new Vector2(TabSize - 16, TabSize - 16), new Vector2(0, 6)).SceneObject.AddComponent<Image>();
         portrait.RaycastTarget = false;
-        var bar = SelectionRing(rt);
-        var button = rt.SceneObject.AddComponent<GameButton>();
-        button.TargetGraphic = frame;
-        button.selectionImage = bar;
+        var button = AddButton(rt, frame);
         var tab = rt.SceneObject.AddComponent<InventoryTab>();
         tab.button = button;
         tab.rectTransform = rt;
@@ -139,16 +136,24 @@ public static class ItemWidgets
         var frame = rt.SceneObject.AddComponent<Image>();
         frame.Sprite = UiSprites.Panel;
         frame.Type = ImageType.Sliced;
-        var bar = SelectionRing(rt);
         var iconRt = UiKit.Node(rt, "Icon", new Vector2(SlotSize - 2 * IconInset, SlotSize - 2 * IconInset));
         var icon = iconRt.SceneObject.AddComponent<Image>();
         var handle = iconRt.SceneObject.AddComponent<DraggableItem>();
         handle.rectTransform = iconRt;
         handle.image = icon;
+        return (rt, AddButton(rt, frame), icon, handle);
+    }
+
+    /// <summary>The button of a slot or tab, wired while inactive so it starts with its focus ring hidden.</summary>
+    private static GameButton AddButton(RectTransform rt, Image frame)
+    {
+        var ring = SelectionRing(rt);
+        rt.SceneObject.SetActive(false);
         var button = rt.SceneObject.AddComponent<GameButton>();
         button.TargetGraphic = frame;
-        button.selectionImage = bar;
-        return (rt, button, icon, handle);
+        button.selectionImage = ring;
+        rt.SceneObject.SetActive(true);
+        return button;
     }
 
     /// <summary>The gamepad focus ring around a slot or tab.</summary>

@@ -1,7 +1,7 @@
 namespace Game.Model.Equipment.Logic;
 
 /// <summary>More damage on every attack for less maximum health.</summary>
-[LogicLabels("Damage Multiplier Bonus (%)", "Max Health Reduction (Flat)")]
+[LogicLabels("Damage Bonus (Flat)", "Max Health Reduction (Flat)")]
 public sealed class DarkVoidCrystalLogic : BaseEquipmentLogic
 {
     private float damageBonus;
