@@ -8,6 +8,7 @@ using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
 using Game.UI;
+using Game.UI.CombatText;
 using Game.Vfx;
 
 namespace Game.App;
@@ -45,12 +46,17 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
     public DiceManager? diceManager;
+    /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
+    public CombatTextIconManager? combatTextIconManager;
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
     public OptionsGlobalVolume? optionsGlobalVolume;
 
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    /// <summary>The choice between this device's saves and the cloud's, over any screen.</summary>
+    public GamePopup? cloudConflictPopup;
 
     /// <summary>The authored content: every database.</summary>
     public ResourceDatabase database => GameContent.Database;
