@@ -7,6 +7,7 @@ using Game.Meta;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
+using Game.UI;
 using Game.UI.CombatText;
 using Game.Vfx;
 
@@ -42,6 +43,9 @@ public sealed partial class GameApplication : BaseApplication
     public OptionsGlobalVolume? optionsGlobalVolume;
 
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    /// <summary>The choice between this device's saves and the cloud's, over any screen.</summary>
+    public GamePopup? cloudConflictPopup;
 
     /// <summary>The authored content: every database.</summary>
     public ResourceDatabase database => GameContent.Database;
