@@ -127,12 +127,8 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>Until the fight screen can lose a fight itself, a forfeited fight goes back to the table as
-    /// the defeat that ends the run.</summary>
-    private static void ForfeitFight(GameCombatState combat)
-    {
-        if (combat.ChangeApplicationState<GameCardState>() is { } card) card.ReturnFromCombat(0, true, true, null);
-    }
+    /// <summary>A forfeited fight is lost by the fight itself, which ends the run.</summary>
+    private static void ForfeitFight(GameCombatState combat) => combat.OnDefeat(true);
 
     private void OnQuitButton()
     {

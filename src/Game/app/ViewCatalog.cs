@@ -17,7 +17,7 @@ public static class ViewCatalog
         Placeholder<GameMainMenuView>(false);
         Placeholder<GamePartyCreateView>(false);
         Register<GameCardView>(GameCardView.Build);
-        Placeholder<GameCombatView>(false);
+        Register<GameCombatView>(GameCombatViewBuilder.Build);
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);
