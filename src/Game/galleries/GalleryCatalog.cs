@@ -15,6 +15,7 @@ public static class GalleryCatalog
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
