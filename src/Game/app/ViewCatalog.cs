@@ -16,7 +16,7 @@ public static class ViewCatalog
     {
         Placeholder<GameMainMenuView>(false);
         Placeholder<GamePartyCreateView>(false);
-        Placeholder<GameCardView>(false);
+        Register<GameCardView>(GameCardView.Build);
         Placeholder<GameCombatView>(false);
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
