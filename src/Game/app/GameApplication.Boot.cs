@@ -25,6 +25,9 @@ public sealed partial class GameApplication
 
     static GameApplication() => StaticReset.Register(ResetAll);
 
+    /// <summary>The cloud mirror of the slots, created and initialised by the boot before the save service.</summary>
+    public CloudManager? cloudManager { get; private set; }
+
     /// <summary>The save service, created by the boot once localization is ready.</summary>
     public SaveManager? saveManager { get; private set; }
 
@@ -85,7 +88,8 @@ public sealed partial class GameApplication
         SetQualityLevel(0);
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
-        SkipService("CloudManager");
+        cloudManager ??= new CloudManager();
+        cloudManager.Initialize();
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
         SkipService("GameAchievementManager");

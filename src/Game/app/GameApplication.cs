@@ -7,6 +7,7 @@ using Game.Meta;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
+using Game.UI;
 using Game.UI.CombatText;
 using Game.Vfx;
 
@@ -34,6 +35,17 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
 
+    /// <summary>The full-screen black fade between screens.</summary>
+    public BlackFade? fade;
+
+    /// <summary>The full-screen white flash.</summary>
+    public WhiteFade? whiteFade;
+
+    /// <summary>The full-screen wipe.</summary>
+    public TransitionAnimation? Transition;
+
+    /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
+    public DiceManager? diceManager;
     /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
     public CombatTextIconManager? combatTextIconManager;
 
@@ -42,6 +54,9 @@ public sealed partial class GameApplication : BaseApplication
     public OptionsGlobalVolume? optionsGlobalVolume;
 
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    /// <summary>The choice between this device's saves and the cloud's, over any screen.</summary>
+    public GamePopup? cloudConflictPopup;
 
     /// <summary>The authored content: every database.</summary>
     public ResourceDatabase database => GameContent.Database;

@@ -138,6 +138,11 @@ public sealed partial class SaveManager
             Log.Error($"[SaveManager] Atomic Save Failed for {fileName}: {(data is null ? "no record" : "not a record name")}");
             return Task.FromResult(false);
         }
+        if (_replacedSlots.Contains(slot))
+        {
+            Log.Warning($"[SaveManager] Not saving {fileName}: slot {slot} was replaced by its cloud copy and is not loaded again yet");
+            return Task.FromResult(false);
+        }
         if (_unreadRecords.Contains(HeldKey(slot, fileName)))
         {
             Log.Error($"[SaveManager] Not saving {fileName}: its file could not be read, and it stays as it is");

@@ -12,7 +12,7 @@ public sealed class SaveRecordJsonTests
             new SaveManifest(),
             "{\"SaveDate\":null,\"GameVersion\":null,\"SlotIndex\":0,\"HasActiveRun\":false,\"TotalCoins\":0," +
             "\"LastPlayedAdventureName\":null,\"TotalRunsCompleted\":0,\"CurrentRunCoins\":0,\"ActiveHeroGuid\":null," +
-            "\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[]}"
+            "\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[],\"SaveDateUtc\":null}"
         },
         {
             new PlayerStatistics(),
