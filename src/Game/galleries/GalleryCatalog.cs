@@ -18,6 +18,7 @@ public static class GalleryCatalog
         Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);

@@ -158,15 +158,6 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         ChangeApplicationState<GameInventoryState>();
     }
 
-    /// <summary>Quitting or forfeiting from the pause screen on the table: the run is lost at once, its
-    /// outcome written before anything else.</summary>
-    public void Forfeit()
-    {
-        if (!IsRunLive) return;
-        Fellowship!.eyesRemaining = 0;
-        LoseRun();
-    }
-
     public void RegisterCardsForController()
     {
         var controller = App?.InputManager?.ControllerInputManager;
