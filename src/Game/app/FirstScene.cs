@@ -33,6 +33,7 @@ internal static class FirstScene
         app.rtCamera = BuildPreviewCamera(root);
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
+        GamepadCardReticle.Build(root.Transform);
         app.canvasWorld = BuildWorldCanvas(root);
         app.cloudConflictPopup = CloudConflictPopup.Build(root.Transform);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);

@@ -17,8 +17,10 @@ public static class GalleryCatalog
         Register(CombatScene.AutoSceneName, CombatScene.BuildAuto);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
