@@ -254,6 +254,18 @@ public sealed partial class GameCombatState
         ExecuteEndTurn();
     }
 
+    /// <summary>The faces of the hero's thrown dice that pay for no action (none outside its turn).</summary>
+    public List<int> UnassignedDiceValues(HeroEntity hero)
+    {
+        var values = new List<int>();
+        if (!ReferenceEquals(hero, currentEntityTurn) || DiceManager is not { } dice) return values;
+        foreach (var obj in dice.instantiatedDice)
+        {
+            if (!obj.IsDestroyed && obj.GetComponent<ClickableDice>() is { AssignedAction: null } die) values.Add(die.Result);
+        }
+        return values;
+    }
+
     /// <summary>True when a thrown die pays for no action (unless the player turned the question off).</summary>
     public bool HasUnusedDice()
     {

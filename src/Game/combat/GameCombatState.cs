@@ -4,6 +4,7 @@ using Game.App;
 using Game.Combat.Enemies;
 using Game.Model.Actions;
 using Game.Model.Entities;
+using Game.Model.Equipment;
 using Game.Table.Decks;
 using Game.Table.Locations;
 
@@ -258,6 +259,8 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         BaseEntity.OnSpeedChanged += OnSpeedChanged;
         BaseEntity.OnExtraDiceRequested += OnExtraDiceRequested;
         HeroEntity.OnHealthLostInFight += OnHeroHealthLost;
+        RelicCombatContext.RerollsRefilled += OnRerollsRefilled;
+        RelicCombatContext.BannerRequested += OnBannerRequested;
     }
 
     private void Unsubscribe()
@@ -270,7 +273,16 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         BaseEntity.OnSpeedChanged -= OnSpeedChanged;
         BaseEntity.OnExtraDiceRequested -= OnExtraDiceRequested;
         HeroEntity.OnHealthLostInFight -= OnHeroHealthLost;
+        RelicCombatContext.RerollsRefilled -= OnRerollsRefilled;
+        RelicCombatContext.BannerRequested -= OnBannerRequested;
     }
+
+    private void OnRerollsRefilled(HeroEntity hero)
+    {
+        if (ReferenceEquals(hero, currentEntityTurn)) View?.actionButton?.SetRerolls(hero.currentDiceRerolls);
+    }
+
+    private void OnBannerRequested(string text, float seconds) => View?.timelineMessage?.DisplayMessage(text, seconds, 0f, null);
 
     private void OnTimelineRound(int round) =>
         View?.timelineMessage?.DisplayMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", Text("Round"), round), 1f, 0f, null);
