@@ -6,6 +6,8 @@ using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
 using Engine.UI;
 using Game.UI;
+using Game.UI.Messages;
+using Game.Meta.Progression;
 
 namespace Game.App;
 
@@ -29,6 +31,8 @@ internal static class FirstScene
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
         app.canvasWorld = BuildWorldCanvas(root);
+        app.messagingSystem = MessagingSystemBuilder.Build(root.Transform);
+        app.progressionMessagingSystem = ProgressionMessagingSystemBuilder.Build(root.Transform);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();
         toggler.crtEffectFeature.feature = crt;

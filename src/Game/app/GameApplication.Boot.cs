@@ -6,6 +6,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
+using Game.Meta;
 using Game.Save;
 using Game.Vfx;
 
@@ -72,6 +73,7 @@ public sealed partial class GameApplication
         if (_isDuplicate) return;
         UnbindBackAction();
         StopListeningForPause();
+        gameAchievementManager?.Dispose();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -87,7 +89,7 @@ public sealed partial class GameApplication
         SkipService("CloudManager");
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
-        SkipService("GameAchievementManager");
+        CreateGameAchievementManager();
         SkipService("CombatTextIconManager");
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
@@ -95,9 +97,17 @@ public sealed partial class GameApplication
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
-        SkipService("MessagingSystem");
+        messagingSystem?.SceneObject.SetActive(true);
         yield return new WaitUntil(LogoFinished);
         EnterMainMenu();
+    }
+
+    /// <summary>The one listener of the game's achievement reports, fed the authored achievements.</summary>
+    private void CreateGameAchievementManager()
+    {
+        gameAchievementManager = new GameAchievementManager();
+        gameAchievementManager.Initialize(database.achievementDatabase);
+        gameAchievementManager.Subscribe();
     }
 
     private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;
