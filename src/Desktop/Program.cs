@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Desktop;
 using Engine.Backends.Headless;
@@ -20,6 +21,12 @@ if (options.Help)
     return 0;
 }
 
+if (!options.Headless && !DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine($"DiviZaZuri: {DisplayCheck.NoDisplayMessage}");
+    return 2;
+}
+
 try
 {
     EnginePaths.Configure(options.DataDir);
@@ -35,6 +42,16 @@ Log.EchoLevel = LogLevel.Error;
 // Raylib aborts the process without a display, so the headless run must never touch it.
 IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
 var exitCode = 0;
+// A stop asked by the system ends the frame loop like a closed window, so the host's shutdown (saves
+// still queued among it) runs instead of the process vanishing mid-write.
+var stopRequested = 0;
+void RequestStop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    Interlocked.Exchange(ref stopRequested, 1);
+}
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using (var host = new EngineHost(backend))
 {
     if (options.Scene is { } scene)
@@ -50,7 +67,7 @@ using (var host = new EngineHost(backend))
         GameLauncher.StartGame();
     }
 
-    host.Run(options.Seconds);
+    host.Run(options.Seconds, () => Volatile.Read(ref stopRequested) == 1);
 
     if (options.ScreenshotFile is { } shot && !backend.SaveScreenshot(Path.GetFullPath(shot)))
     {

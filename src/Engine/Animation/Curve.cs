@@ -7,13 +7,25 @@ namespace Engine.Animation;
 /// Keys of up to four numbers over time. Between keys the shape of the earlier key decides the path;
 /// before the first key and after the last the curve holds their values. Rotation curves keep each
 /// quaternion key on the same side as the one before, so the blend never takes the long way round.
+/// A curve of one number (a response curve of a drag, say) uses the X component only.
 /// </summary>
-internal sealed class Curve
+public sealed class Curve
 {
     private readonly List<Key> _keys = new();
     private readonly bool _isRotation;
 
-    public Curve(bool isRotation) => _isRotation = isRotation;
+    public Curve(bool isRotation = false) => _isRotation = isRotation;
+
+    /// <summary>A curve of one number through the given (time, value) keys, all of one shape.</summary>
+    public static Curve Of(KeyShape shape, params (float Time, float Value)[] keys)
+    {
+        var curve = new Curve();
+        foreach (var (time, value) in keys) curve.Add(time, value, shape);
+        return curve;
+    }
+
+    /// <summary>The straight line from (0, 0) to (1, 1): the input passed through on [0, 1].</summary>
+    public static Curve Identity() => Of(KeyShape.Linear, (0f, 0f), (1f, 1f));
 
     public int KeyCount => _keys.Count;
 
@@ -29,6 +41,12 @@ internal sealed class Curve
         else _keys.Insert(i, key);
         if (_isRotation) AlignRotations();
     }
+
+    /// <summary>Adds a key of one number.</summary>
+    public void Add(float time, float value, KeyShape shape) => Add(time, new Vector4(value, 0f, 0f, 0f), shape);
+
+    /// <summary>The number of a one-number curve at <paramref name="time"/>.</summary>
+    public float EvaluateFloat(float time) => Evaluate(time).X;
 
     public Vector4 Evaluate(float time)
     {

@@ -17,6 +17,11 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
         Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
+    /// <summary>Jumps the local position to <paramref name="end"/>: <paramref name="jumps"/> hops up the
+    /// parent's Y axis, each <paramref name="power"/> high.</summary>
+    public static Tween TweenLocalJump(this Transform t, Vector3 end, float power, int jumps, float duration) =>
+        Tween.Jump(() => t.LocalPosition, v => t.LocalPosition = v, end, power, jumps, duration).SetTarget(t);
+
     public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
         Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, end, duration).SetTarget(t);
 

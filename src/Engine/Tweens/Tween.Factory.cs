@@ -56,6 +56,11 @@ public abstract partial class Tween
         int vibrato = 10, float elasticity = 1f) =>
         Started(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
 
+    /// <summary>Runs a vector to <paramref name="end"/> in <paramref name="jumps"/> hops up its Y axis, each
+    /// <paramref name="power"/> high, and lands on the end exactly.</summary>
+    public static Tween Jump(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration) =>
+        Started(new JumpTween(getter, setter, end, power, jumps, duration));
+
     /// <summary>An empty sequence to build with Append, Join, Insert and the callbacks.</summary>
     public static Sequence Sequence() => Started(new Sequence());
 

@@ -23,6 +23,8 @@ public abstract class BaseApplication : Component
     /// <summary>Quality levels the game defines (low, medium, high).</summary>
     public const int QualityLevelCount = 3;
 
+    private static bool _mobileResolution;
+
     private ScreenOrientation _orientation = ScreenOrientation.AutoRotation;
     private (float X, float Y, float Width, float Height) _lastSafeArea;
     private (int Width, int Height) _lastScreenSize;
@@ -77,16 +79,28 @@ public abstract class BaseApplication : Component
     /// <summary>Frame rate cap, clamped to 24..120 frames per second.</summary>
     public static void SetFrameRate(int value) => Screen.SetTargetFrameRate(Math.Clamp(value, 24, 120));
 
-    /// <summary>Selects a quality level when it exists; the dynamic-resolution scale follows the level asked for.</summary>
+    /// <summary>Selects a quality level when it exists; the dynamic-resolution scale follows the level asked for
+    /// and, once the mobile resolution is on, the render scale with it.</summary>
     public static void SetQualityLevel(int level)
     {
         if (level >= 0 && level < QualityLevelCount) QualityLevel = level;
         DynamicResolutionScale = level switch { 0 => 0.8f, 1 => 0.9f, _ => 1f };
+        ApplyRenderScale();
     }
 
     /// <summary>On the desktop the phone's reduced screen resolution becomes the internal render scale:
-    /// the window keeps its size and the 3D scene is drawn at this fraction of it.</summary>
-    public static void SetMobileResolution() => Screen.SetRenderScale(MobileResolutionScale);
+    /// the window keeps its size and the 3D scene is drawn at this fraction of it, times the quality
+    /// level's dynamic-resolution scale.</summary>
+    public static void SetMobileResolution()
+    {
+        _mobileResolution = true;
+        ApplyRenderScale();
+    }
+
+    private static void ApplyRenderScale()
+    {
+        if (_mobileResolution) Screen.SetRenderScale(MobileResolutionScale * DynamicResolutionScale);
+    }
 
     /// <summary>Reports a layout change (safe area, size or orientation); with <paramref name="force"/> always.</summary>
     public void UpdateOrientation(bool force)
@@ -176,6 +190,7 @@ public abstract class BaseApplication : Component
         OnOrientationUpdate = null;
         QualityLevel = 0;
         DynamicResolutionScale = 1f;
+        _mobileResolution = false;
     }
 
     protected override void Update()

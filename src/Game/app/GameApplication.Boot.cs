@@ -8,6 +8,7 @@ using Engine.Tweens;
 using Game.Audio;
 using Game.Meta;
 using Game.Save;
+using Game.UI.CombatText;
 using Game.Vfx;
 
 namespace Game.App;
@@ -24,6 +25,9 @@ public sealed partial class GameApplication
     private bool _isDuplicate;
 
     static GameApplication() => StaticReset.Register(ResetAll);
+
+    /// <summary>The cloud mirror of the slots, created and initialised by the boot before the save service.</summary>
+    public CloudManager? cloudManager { get; private set; }
 
     /// <summary>The save service, created by the boot once localization is ready.</summary>
     public SaveManager? saveManager { get; private set; }
@@ -86,12 +90,13 @@ public sealed partial class GameApplication
         SetQualityLevel(0);
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
-        SkipService("CloudManager");
+        cloudManager ??= new CloudManager();
+        cloudManager.Initialize();
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
         CreateGameAchievementManager();
-        SkipService("CombatTextIconManager");
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
+        combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;

@@ -8,6 +8,8 @@ using Game.Meta.Progression;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
+using Game.UI;
+using Game.UI.CombatText;
 using Game.UI.Messages;
 using Game.Vfx;
 
@@ -35,6 +37,20 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
 
+    /// <summary>The full-screen black fade between screens.</summary>
+    public BlackFade? fade;
+
+    /// <summary>The full-screen white flash.</summary>
+    public WhiteFade? whiteFade;
+
+    /// <summary>The full-screen wipe.</summary>
+    public TransitionAnimation? Transition;
+
+    /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
+    public DiceManager? diceManager;
+    /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
+    public CombatTextIconManager? combatTextIconManager;
+
     /// <summary>The toasts; switched on by the boot.</summary>
     public MessagingSystem? messagingSystem;
 
@@ -49,6 +65,9 @@ public sealed partial class GameApplication : BaseApplication
     public OptionsGlobalVolume? optionsGlobalVolume;
 
     public OptionsRenderFeatureToggler? optionsRenderFeatureToggler;
+
+    /// <summary>The choice between this device's saves and the cloud's, over any screen.</summary>
+    public GamePopup? cloudConflictPopup;
 
     /// <summary>The authored content: every database.</summary>
     public ResourceDatabase database => GameContent.Database;

@@ -1,8 +1,32 @@
-using Game.App;
+using Game.UI;
 
 namespace Game.App;
 
-/// <summary>The panel of <see cref="GamePauseState"/>.</summary>
-public sealed class GamePauseView : PlaceholderPanel
+/// <summary>The pause popup: Continue, Options, Forfeit (with its confirmation) and Quit. Built by
+/// <see cref="GamePauseViewBuilder"/>.</summary>
+public sealed class GamePauseView : GameBaseView
 {
+    public GameButton? continueButton;
+    public GameButton? optionsButton;
+    public GameButton? forfeitButton;
+    public GameButton? quitButton;
+    public GamePopup? forfeitPopup;
+
+    public override void OnViewShow(float delay)
+    {
+        base.OnViewShow(delay);
+        ButtonInteractable(true);
+    }
+
+    public override void OnViewHide()
+    {
+        base.OnViewHide();
+        ButtonInteractable(false);
+    }
+
+    public override void ButtonInteractable(bool interactable)
+    {
+        foreach (var button in new[] { continueButton, optionsButton, forfeitButton, quitButton })
+            if (button is not null) button.Interactable = interactable;
+    }
 }

@@ -16,15 +16,15 @@ public static class ViewCatalog
     {
         Placeholder<GameMainMenuView>(false);
         Placeholder<GamePartyCreateView>(false);
-        Placeholder<GameCardView>(false);
+        Register<GameCardView>(GameCardView.Build);
         Placeholder<GameCombatView>(false);
         Placeholder<GameSlotSelectorView>(false);
         Placeholder<GameSelectAdventureView>(false);
-        Placeholder<GameOptionsView>(true);
-        Placeholder<GamePauseView>(true);
-        Placeholder<GameInventoryView>(true);
+        Register<GameOptionsView>(GameOptionsViewBuilder.Build);
+        Register<GamePauseView>(GamePauseViewBuilder.Build);
+        Register<GameInventoryView>(GameInventoryViewBuilder.Build);
         Placeholder<GameSkillTreeView>(true);
-        Placeholder<GameLootView>(true);
+        Register<GameLootView>(GameLootViewBuilder.Build);
     }
 
     public static void Register<TView>(Func<SceneObject> build) where TView : GameBaseView =>

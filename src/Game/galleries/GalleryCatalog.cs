@@ -13,6 +13,15 @@ public static class GalleryCatalog
         Register(AudioGallery.Name, AudioGallery.Build);
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
+        Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(CardsGallery.Name, CardsGallery.Build);
+        Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
+        Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
+        Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
+        Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
+        Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

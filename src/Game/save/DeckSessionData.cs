@@ -13,6 +13,9 @@ public sealed class DeckSessionData : ISaveRecord<DeckSessionData>, IJsonOnDeser
     [JsonPropertyOrder(6)] public Dictionary<string, string> cardIndexToVariant = new();
     [JsonPropertyOrder(7)] public Dictionary<string, int> deckStartIndices = new();
 
+    /// <summary>The decks in play order; records written before it existed have only <see cref="deckStartIndices"/>.</summary>
+    [JsonPropertyOrder(8)] public List<DeckSegmentData> deckSegments = new();
+
     /// <summary>Empties the position; the adventure becomes the empty text, not null.</summary>
     public void Clear()
     {
@@ -23,6 +26,7 @@ public sealed class DeckSessionData : ISaveRecord<DeckSessionData>, IJsonOnDeser
         currentCardSequence.Clear();
         cardIndexToVariant.Clear();
         deckStartIndices.Clear();
+        deckSegments.Clear();
     }
 
     public DeckSessionData Snapshot()
@@ -32,6 +36,7 @@ public sealed class DeckSessionData : ISaveRecord<DeckSessionData>, IJsonOnDeser
         copy.currentCardSequence = RecordCopy.List(currentCardSequence);
         copy.cardIndexToVariant = RecordCopy.Map(cardIndexToVariant);
         copy.deckStartIndices = RecordCopy.Map(deckStartIndices);
+        copy.deckSegments = RecordCopy.Records(deckSegments);
         return copy;
     }
 
@@ -41,5 +46,6 @@ public sealed class DeckSessionData : ISaveRecord<DeckSessionData>, IJsonOnDeser
         currentCardSequence ??= new List<string>();
         cardIndexToVariant ??= new Dictionary<string, string>();
         deckStartIndices ??= new Dictionary<string, int>();
+        deckSegments = RecordCopy.WithoutNulls(deckSegments);
     }
 }

@@ -107,6 +107,15 @@ public static class SaveKeyManager
         ClearCachedKeys();
     }
 
+    /// <summary>The pair of the cloud's profile salt, for reading what another device wrote; null when the
+    /// cloud holds no sound salt.</summary>
+    internal static SaveKeyPair? CloudSaltKeys()
+    {
+        EnsureState();
+        var salt = PlatformServices.Cloud.GetBytes(CloudSaltKey);
+        return salt is { Length: SaveKeyConfig.SaltLength } ? Derive(salt) : null;
+    }
+
     private static SaveKeyPair Derive(byte[] salt)
     {
         var bytes = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(Config().PassPhrase), salt, Iterations, HashAlgorithmName.SHA256, 48);

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Threading;
 
 namespace Game.Save;
 
@@ -9,6 +10,12 @@ public sealed partial class SaveManager
     // Bumped when a slot is deleted, so writes queued before the delete do not bring the slot back.
     private readonly int[] _slotEpochs = new int[SlotCount];
     private readonly List<RecordWrite> _queuedWrites = new();
+
+    private const int ReadAttempts = 4;
+    private const int ReadRetryDelayMs = 25;
+
+    // Records of a slot whose file could not be read at all: not written until a read succeeds.
+    private readonly HashSet<string> _unreadRecords = new(StringComparer.Ordinal);
     private bool _writerRunning;
     private Task<bool>? _lastWrite;
 
@@ -21,8 +28,9 @@ public sealed partial class SaveManager
         WriteRecordAsync(currentSlot, fileName, data);
 
     /// <summary>
-    /// Reads one record of the active slot: null when there is no file or it cannot be read (logged, and
-    /// the file kept aside as "name.data.unreadable"). A record that only the fallback keys open is written
+    /// Reads one record of the active slot: null when there is no file or it cannot be read (logged). A file
+    /// that cannot be decrypted or parsed is kept aside as "name.data.unreadable"; a file the system would
+    /// not let us read is tried again and, failing that, left in place with its record held from saving. A record that only the fallback keys open is written
     /// again with the profile keys through the normal atomic write.
     /// </summary>
     public async Task<T?> LoadFileAsync<T>(string fileName) where T : class, ISaveRecord<T>
@@ -47,27 +55,69 @@ public sealed partial class SaveManager
             Log.Error($"[SaveManager] Failed to load {fileName}: {e.Message}");
             return null;
         }
-        SaveReadResult<T> result;
-        try
-        {
-            result = await Task.Run(() => SaveEncryption.ReadFile<T>(path, profile, fallback));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The default that takes the record's place must never be saved over a file nobody could read.
-            await KeepUnreadableAsideAsync(path, null, $"[SaveManager] Failed to load {fileName}: {e.Message}");
-            return null;
-        }
-        switch (result.Outcome)
+        var result = await ReadWithRetriesAsync<T>(slot, fileName, path, profile, fallback);
+        if (result is null) return null;
+        _unreadRecords.Remove(HeldKey(slot, fileName));
+        switch (result.Value.Outcome)
         {
             case SaveReadOutcome.Unreadable:
-                await KeepUnreadableAsideAsync(path, result.FileBytes!, $"[SaveManager] Failed to load {fileName}: {result.Error}");
+                await KeepUnreadableAsideAsync(path, result.Value.FileBytes!, $"[SaveManager] Failed to load {fileName}: {result.Value.Error}");
                 return null;
-            case SaveReadOutcome.ReadWithFallback when result.Record is not null:
-                _ = WriteRecordAsync(slot, fileName, result.Record);
+            case SaveReadOutcome.ReadWithFallback when result.Value.Record is not null:
+                _ = WriteRecordAsync(slot, fileName, result.Value.Record);
                 break;
         }
-        return result.Record;
+        return result.Value.Record;
+    }
+
+    /// <summary>
+    /// Reads a file, trying again when the read itself fails (a momentary lock or read error): such a file
+    /// may be perfectly good. Null when every try failed; the file is then left in place and the record is
+    /// held, so the default that stands in for it is never written over the file.
+    /// </summary>
+    private async Task<SaveReadResult<T>?> ReadWithRetriesAsync<T>(int slot, string fileName, string path, SaveKeyPair profile,
+        SaveKeyPair fallback) where T : class
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await Task.Run(() => SaveEncryption.ReadFile<T>(path, profile, fallback));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt < ReadAttempts)
+                {
+                    Log.Warning($"[SaveManager] Reading {fileName} failed ({e.Message}); trying again");
+                    await Task.Delay(ReadRetryDelayMs * attempt);
+                    continue;
+                }
+                _unreadRecords.Add(HeldKey(slot, fileName));
+                Log.Error($"[SaveManager] Failed to load {fileName}: {e.Message}; the file is left as it is and the record is not saved until it can be read");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits, pumping the main thread, until every write started so far has reached the disk or failed;
+    /// false when that took longer than <paramref name="maxSeconds"/>. For shutdown, when no more frames
+    /// will run the writer.
+    /// </summary>
+    public bool FlushPendingWrites(double maxSeconds = 10)
+    {
+        var done = WaitForPendingWritesAsync();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done.IsCompleted)
+        {
+            if (clock.Elapsed.TotalSeconds > maxSeconds)
+            {
+                Log.Error($"[SaveManager] Saves still pending after {maxSeconds} s at shutdown");
+                return false;
+            }
+            if (MainThread.Pump() == 0) Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Completes once every write started before this call has finished.</summary>
@@ -77,6 +127,8 @@ public sealed partial class SaveManager
         using (await fileAccessSemaphore.AcquireAsync()) { }
     }
 
+    private static string HeldKey(int slot, string fileName) => slot + "/" + fileName;
+
     internal static string RecordPath(int slot, string recordName) => Path.Combine(SlotFolder(slot), recordName + RecordFileExtension);
 
     private Task<bool> WriteRecordAsync<T>(int slot, string fileName, T data) where T : class, ISaveRecord<T>
@@ -84,6 +136,16 @@ public sealed partial class SaveManager
         if (!SaveRecordNames.IsSafeRecordName(fileName) || data is null)
         {
             Log.Error($"[SaveManager] Atomic Save Failed for {fileName}: {(data is null ? "no record" : "not a record name")}");
+            return Task.FromResult(false);
+        }
+        if (_replacedSlots.Contains(slot))
+        {
+            Log.Warning($"[SaveManager] Not saving {fileName}: slot {slot} was replaced by its cloud copy and is not loaded again yet");
+            return Task.FromResult(false);
+        }
+        if (_unreadRecords.Contains(HeldKey(slot, fileName)))
+        {
+            Log.Error($"[SaveManager] Not saving {fileName}: its file could not be read, and it stays as it is");
             return Task.FromResult(false);
         }
         T snapshot;

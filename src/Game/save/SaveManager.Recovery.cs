@@ -10,9 +10,10 @@ public sealed partial class SaveManager
     /// backup takes over only when the live file is missing or unreadable (which is then kept aside).
     /// Leftover temporary files are deleted: they are never the only copy of a record.
     /// </summary>
-    private void PerformBootCleanup()
+    private void PerformBootCleanup() => PerformBootCleanup(BaseSavePath);
+
+    private static void PerformBootCleanup(string folder)
     {
-        var folder = BaseSavePath;
         if (!Directory.Exists(folder)) return;
         (SaveKeyPair Profile, SaveKeyPair Fallback)? keys = null;
         var keysTried = false;

@@ -26,6 +26,10 @@ public sealed partial class SaveManager
 
     private readonly string _gameVersion;
 
+    // Slots replaced from the cloud since they were last loaded: whatever still holds their old records
+    // (a run being ended) must not write them over the new files.
+    private readonly HashSet<int> _replacedSlots = new();
+
     static SaveManager() => StaticReset.Register(ForgetInstance);
 
     /// <summary>Creates the service and makes it <see cref="Instance"/>.</summary>
@@ -34,6 +38,8 @@ public sealed partial class SaveManager
     {
         _gameVersion = gameVersion;
         Instance = this;
+        // No frame runs the writer once the host stops: what is still queued is written before it goes.
+        if (EngineHost.Current is { } host) host.Quitting += () => FlushPendingWrites();
     }
 
     public static SaveManager? Instance { get; private set; }
@@ -70,6 +76,7 @@ public sealed partial class SaveManager
     {
         CheckSlot(slot);
         UnloadRecords();
+        _replacedSlots.Remove(slot);
         SetActiveSlot(slot);
         CurrentManifest = await LoadFileAsync<SaveManifest>(SaveManifestKey) ?? new SaveManifest(slot, _gameVersion);
         CurrentEconomy = await LoadFileAsync<EconomyData>(SaveEconomyKey) ?? new EconomyData();
@@ -135,10 +142,34 @@ public sealed partial class SaveManager
         var folder = SlotFolder(slot);
         var heroRecords = HeroRecordNamesIn(folder);
         _slotEpochs[slot]++;
+        _unreadRecords.RemoveWhere(key => key.StartsWith(slot + "/", StringComparison.Ordinal));
         DeleteFolder(folder);
         if (slot == currentSlot) UnloadRecords();
         SlotCloudCopy.Blank(slot, heroRecords);
     }
+
+    /// <summary>
+    /// Makes way for files that replace a slot from elsewhere (the cloud): saves of the slot still waiting
+    /// are dropped, and when it is the active slot its records and hero cache are unloaded, so nothing held
+    /// in memory is written over the new files. The slot takes no saves until it is loaded again.
+    /// </summary>
+    internal void DropSlotForReplacement(int slot)
+    {
+        _slotEpochs[CheckSlot(slot)]++;
+        _replacedSlots.Add(slot);
+        _unreadRecords.RemoveWhere(key => key.StartsWith(slot + "/", StringComparison.Ordinal));
+        if (slot == currentSlot) UnloadRecords();
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker thread while holding the save-write lock, after
+    /// every write that asked before it.</summary>
+    internal async Task<T> WithWriteLockAsync<T>(Func<T> work)
+    {
+        using (await fileAccessSemaphore.AcquireAsync()) return await Task.Run(work);
+    }
+
+    /// <summary>Repairs any slot's folder after an interrupted save, without activating it.</summary>
+    internal void RecoverSlot(int slot) => PerformBootCleanup(SlotFolder(slot));
 
     /// <summary>Keeps the manifest's coin figure in step with the balance, saving it when they differ.</summary>
     private void SyncManifestData()

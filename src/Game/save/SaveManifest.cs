@@ -23,6 +23,10 @@ public sealed class SaveManifest : ISaveRecord<SaveManifest>, IJsonOnDeserialize
     [JsonPropertyOrder(12)] public int ActiveHeroRevives;
     [JsonPropertyOrder(13)] public List<string> ActiveDeskTrophies;
 
+    /// <summary>The same moment as <see cref="SaveDate"/> in UTC, round-trip form, to the tick. Files
+    /// written before it existed have none; comparisons then fall back to <see cref="SaveDate"/>.</summary>
+    [JsonPropertyOrder(14)] public string? SaveDateUtc;
+
     public SaveManifest() => ActiveDeskTrophies = new List<string>();
 
     /// <summary>A fresh manifest for a slot, stamped now.</summary>
@@ -34,11 +38,15 @@ public sealed class SaveManifest : ISaveRecord<SaveManifest>, IJsonOnDeserialize
         TotalRunsCompleted = 0;
     }
 
-    /// <summary>Stamps <see cref="SaveDate"/> with the local time, to the minute.</summary>
+    /// <summary>Stamps <see cref="SaveDate"/> with the local time, to the minute, and
+    /// <see cref="SaveDateUtc"/> with the exact moment.</summary>
     public void UpdateSaveDate() => UpdateSaveDate(DateTime.Now);
 
-    internal void UpdateSaveDate(DateTime localTime) =>
+    internal void UpdateSaveDate(DateTime localTime)
+    {
         SaveDate = localTime.ToString(SaveDateFormat, CultureInfo.InvariantCulture);
+        SaveDateUtc = localTime.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture);
+    }
 
     public SaveManifest Snapshot()
     {

@@ -1,8 +1,38 @@
+using Engine.UI;
 using Game.App;
+using Game.UI;
 
 namespace Game.Table;
 
-/// <summary>The panel of <see cref="GameLootState"/>.</summary>
-public sealed class GameLootView : PlaceholderPanel
+/// <summary>The loot popup: the offered item, a row per party member, the details panel, Back and the
+/// leave-it-behind confirmation. Built by <see cref="GameLootViewBuilder"/>.</summary>
+public sealed class GameLootView : GameBaseView
 {
+    public GameButton? backButton;
+    public Image? itemIcon;
+    public Label? lootText;
+
+    /// <summary>Makes one member row under the given parent.</summary>
+    public Func<RectTransform, HeroLoot>? rowTemplate;
+    public RectTransform? heroLootContainer;
+    public readonly List<HeroLoot> lootEntries = [];
+    public GamePopup? areYouSure;
+    public InventoryDetails? inventoryDetails;
+
+    public override void OnViewShow(float delay)
+    {
+        base.OnViewShow(delay);
+        ButtonInteractable(true);
+    }
+
+    public override void OnViewHide()
+    {
+        base.OnViewHide();
+        ButtonInteractable(false);
+    }
+
+    public override void ButtonInteractable(bool interactable)
+    {
+        if (backButton is not null) backButton.Interactable = interactable;
+    }
 }

@@ -131,7 +131,7 @@ public class GamePopup : Component
     }
 
     /// <summary>Formats a localized text; a broken format shows the text as written, with a log line.</summary>
-    protected static string SafeFormat(string format, params object[] args)
+    public static string SafeFormat(string format, params object[] args)
     {
         try { return string.Format(CultureInfo.InvariantCulture, format, args); }
         catch (FormatException e)

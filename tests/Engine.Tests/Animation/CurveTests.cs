@@ -71,4 +71,22 @@ public sealed class CurveTests
         var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
         Assert.True(MathF.Abs(Quaternion.Dot(q, want)) > 0.9999f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    public void The_identity_response_passes_zero_to_one_through_and_holds_outside(float x, float expected) =>
+        Assert.Equal(expected, Curve.Identity().EvaluateFloat(x), 5);
+
+    [Fact]
+    public void A_one_number_curve_is_built_from_its_keys()
+    {
+        var c = Curve.Of(KeyShape.Linear, (0f, 0f), (0.5f, 0.8f), (1f, 1f));
+        Assert.Equal(3, c.KeyCount);
+        Assert.Equal(0.4f, c.EvaluateFloat(0.25f), 5);
+        Assert.Equal(0.9f, c.EvaluateFloat(0.75f), 5);
+    }
 }

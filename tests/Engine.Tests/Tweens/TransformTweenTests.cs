@@ -94,4 +94,43 @@ public sealed class TransformTweenTests : TweenTestBase
         Run.RunFrames(Frames(0.2));
         Assert.True(Quaternion.Dot(rest, _t.LocalRotation) > 0.99999f);
     }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(3, 0.5f)]
+    public void A_jump_hops_the_given_times_and_lands_on_the_end(int jumps, float power)
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.LocalPosition = new Vector3(10, 10, 10);
+        _t.SetParent(parent, worldPositionStays: false);
+        _t.LocalPosition = new Vector3(1, 0, 0);
+        var end = new Vector3(6, 1, 0);
+        var tween = _t.TweenLocalJump(end, power, jumps, 0.5f).SetEase(Ease.Linear);
+        var peaks = 0;
+        var rising = false;
+        float previous = 0, highest = float.MinValue;
+        for (var i = 0; i < 30; i++)
+        {
+            Run.RunFrame();
+            var above = _t.LocalPosition.Y - (_t.LocalPosition.X - 1) / 5f;
+            highest = MathF.Max(highest, above);
+            if (rising && above < previous) peaks++;
+            rising = above > previous;
+            previous = above;
+        }
+        Assert.False(tween.IsActive);
+        Assert.Equal(end, _t.LocalPosition);
+        Assert.Equal(jumps, peaks);
+        Assert.InRange(highest, power * 0.9f, power * 1.0001f);
+    }
+
+    [Fact]
+    public void A_jump_dies_with_its_object()
+    {
+        var tween = _t.TweenLocalJump(new Vector3(5, 1, 0), 1f, 1, 0.4f);
+        Run.RunFrames(3);
+        SceneObject.Destroy(_t.SceneObject);
+        Run.RunFrames(3);
+        Assert.False(tween.IsActive);
+    }
 }

@@ -196,12 +196,13 @@ public sealed class GameApplicationTests
         using var run = new HeadlessRun();
         Boot(run);
         run.RunFrame();
-        Assert.Equal(BaseApplication.MobileResolutionScale, Screen.RenderScale);
         Assert.Equal(0, BaseApplication.QualityLevel);
         Assert.Equal(0.8f, BaseApplication.DynamicResolutionScale);
+        Assert.Equal(BaseApplication.MobileResolutionScale * 0.8f, Screen.RenderScale, 5);
         BaseApplication.SetQualityLevel(7);
         Assert.Equal(0, BaseApplication.QualityLevel);
         Assert.Equal(1f, BaseApplication.DynamicResolutionScale);
+        Assert.Equal(BaseApplication.MobileResolutionScale, Screen.RenderScale, 5);
     }
 
     [Fact]

@@ -13,8 +13,9 @@ namespace Game.Tests.App;
 /// buttons of the booted game.</summary>
 public sealed class ScreenWalkTests : IDisposable
 {
-    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it.</summary>
-    private const double SettleSeconds = 0.2;
+    /// <summary>Long enough for a hidden screen's 0.1 s fade-out to end and deactivate it, and for the
+    /// pause screen's buttons to pop in (0.6 s).</summary>
+    private const double SettleSeconds = 0.7;
 
     private readonly HeadlessRun _run = new();
     private readonly UiDriver _ui;
@@ -43,15 +44,10 @@ public sealed class ScreenWalkTests : IDisposable
         { ["Play", "NewParty", "Back"], typeof(GameMainMenuState), [] },
         { ["Play", "NewParty", "Adventures", "Back"], typeof(GamePartyCreateState), [] },
         { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Inventory"], typeof(GameInventoryState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "Inventory", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Loot", "Back"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Pause", "Continue"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "Pause", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
-        { ["Play", "ContinueRun", "Pause", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "Pause", "Quit"], typeof(GameMainMenuState), [] },
-        { ["Play", "ContinueRun", "Fight", "Pause"], typeof(GamePauseState), [typeof(GameCombatState)] },
-        { ["Play", "ContinueRun", "Fight", "ReturnToTable"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "PauseButton", "Continue"], typeof(GameCardState), [] },
+        { ["Play", "ContinueRun", "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
+        { ["Play", "ContinueRun", "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
+        { ["Play", "ContinueRun", "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
     };
 
     [Theory]
@@ -68,10 +64,11 @@ public sealed class ScreenWalkTests : IDisposable
     [Fact]
     public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
     {
-        ClickExit("Play");
-        ClickExit("ContinueRun");
-        var exits = _app.GetState<GameCardState>()!.View!.Exits;
-        var panel = (RectTransform)_ui.Find("Panel");
+        // A popup panel is the narrowest; four exits at full width would not fit it.
+        var view = PlaceholderView.Build<GameSkillTreeView>(popup: true).GetComponent<GameSkillTreeView>()!;
+        foreach (var caption in new[] { "Back", "Options", "Quit", "Start" }) view.AddExit(caption, () => { });
+        var exits = view.Exits;
+        var panel = (RectTransform)exits[0].Transform.Parent!.Parent!;
         Assert.Equal(4, exits.Count);
         foreach (var exit in exits)
         {
@@ -111,10 +108,10 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         ClickExit("Play");
         ClickExit("ContinueRun");
-        ClickExit("Pause");
+        ClickExit("PauseButton");
         _ui.Tap(Key.Escape);
         Assert.IsType<GameCardState>(_app.CurrentState);
-        ClickExit("Pause");
+        ClickExit("PauseButton");
         ClickExit("Options");
         // The options screen keeps Back to its own button: the action reaches only the current state.
         _ui.Tap(Key.Escape);
@@ -138,9 +135,9 @@ public sealed class ScreenWalkTests : IDisposable
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        // The popup's first button takes the focus when it opens.
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.South);
+        // The popup's first setting takes the focus when it opens.
+        Assert.Same(_app.GetState<GameOptionsState>()!.View!.DefaultSelection!.SceneObject, BaseState.GetSelectedButton());
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
         Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
@@ -160,14 +157,15 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());
         _ui.Tap(Key.Down);
-        Assert.Same(_app.GetState<GameOptionsState>()!.View!.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Enter);
+        Assert.True(BaseState.GetSelectedButton()!.Transform.IsChildOf(_app.GetState<GameOptionsState>()!.View!.Transform));
+        ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
+    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name.</summary>
     private void ClickExit(string caption)
     {
-        _ui.Click("Exit_" + caption);
+        _ui.Click(caption.EndsWith("Button", StringComparison.Ordinal) ? caption : "Exit_" + caption);
         _run.RunSeconds(SettleSeconds);
     }
 }

@@ -41,6 +41,7 @@ public sealed class ContentLoaderTests : IDisposable
         ["bad value"] = (ContentFiles.Encounters, root => root["EnemyLibrary"]![0]!["Stats"]!["MaxHealth"] = 0),
         ["four outcomes"] = (ContentFiles.Cards, root => root["Cards"]![0]!["Outcomes"]!.AsArray().Add(new JsonObject { ["OutcomeKey"] = "Card_GhoulPack_Up" })),
         ["unknown relic logic"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]!.AsArray()[^1]!["equipmentLogicKey"] = "MysteryLogic"),
+        ["splash above the cap"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]!.AsArray().First(e => (string?)e!["EquipmentNameKey"] == "ShatteredHorn")!["passiveValueX"] = 80),
         ["unknown statistic"] = (ContentFiles.Adventures, root => root["AdventureLibrary"]![1]!["unlockCondition"]!["targetStatistic"] = "FightsWon"),
         ["record without key"] = (ContentFiles.Decks, root => root["Decks"]![0]!["DeckName"] = ""),
         ["null list"] = (ContentFiles.Encounters, root => root["EnemyLibrary"]![0]!["EnemyActions"] = null),
@@ -67,6 +68,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("bad value", "encounters.json", "EntityName \"Ghoul\" Stats.MaxHealth", "must be above 0")]
     [InlineData("four outcomes", "cards.json", "CardNameKey \"Card_GhoulPack\" Outcomes", "at most three")]
     [InlineData("unknown relic logic", "equipment.json", "EquipmentNameKey \"CommunionWafer\" equipmentLogicKey", "names no relic logic")]
+    [InlineData("splash above the cap", "equipment.json", "EquipmentNameKey \"ShatteredHorn\" passiveValueX", "above 50 %")]
     [InlineData("unknown statistic", "adventures.json", "Guid \"adv-chapel\" unlockCondition.targetStatistic", "no counter")]
     [InlineData("record without key", "decks.json", "Decks[0]", "has no DeckName")]
     [InlineData("null list", "encounters.json", "EntityName \"Ghoul\"", "skipped")]
@@ -111,6 +113,14 @@ public sealed class ContentLoaderTests : IDisposable
         var db = ContentLoader.Load(folder, new ContentReport());
         var warmup = Assert.Single(db.achievementDatabase.achievements, a => a.type == Game.Save.AchievementType.WARMUP);
         Assert.Equal(AchievementAction.WIN_COMBAT, warmup.action);
+    }
+
+    [Fact]
+    public void A_splash_above_the_cap_is_held_at_the_cap()
+    {
+        Break("splash above the cap");
+        var db = ContentLoader.Load(folder, new ContentReport());
+        Assert.Equal(50f, db.itemDatabase.GetEquipment("ShatteredHorn")!.passiveValueX);
     }
 
     [Fact]

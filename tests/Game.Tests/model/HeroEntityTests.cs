@@ -328,7 +328,7 @@ internal sealed class MaxHealthLogic(int amount) : Game.Model.Equipment.BaseEqui
         Owner.OnHeal(amount);
     }
 
-    public override void OnUnequip()
+    protected override void Revert()
     {
         Owner.maxHealth -= amount;
         Owner.ClampHealthToMax();

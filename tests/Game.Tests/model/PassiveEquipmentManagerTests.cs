@@ -60,7 +60,5 @@ public sealed class PassiveEquipmentManagerTests
     private sealed class BrokenLogic : BaseEquipmentLogic
     {
         protected override void OnEquip() => throw new InvalidOperationException("bad relic");
-
-        public override void OnUnequip() { }
     }
 }

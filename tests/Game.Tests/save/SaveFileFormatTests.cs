@@ -23,7 +23,8 @@ public sealed class SaveFileFormatTests
         Assert.Equal(
             $"{{\"SaveDate\":\"{m.SaveDate}\",\"GameVersion\":\"{SaveTestRun.Version}\",\"SlotIndex\":1,\"HasActiveRun\":false," +
             "\"TotalCoins\":0,\"LastPlayedAdventureName\":\"Bone Road\",\"TotalRunsCompleted\":0,\"CurrentRunCoins\":0," +
-            "\"ActiveHeroGuid\":null,\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[]}",
+            "\"ActiveHeroGuid\":null,\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[]," +
+            $"\"SaveDateUtc\":\"{m.SaveDateUtc}\"}}",
             System.Text.Encoding.UTF8.GetString(plain));
         Assert.Equal(t.FileBytes(1, "manifest"), t.Cloud.GetBytes("Slot_1_manifest"));
         Assert.Equal(salt, t.Cloud.GetBytes("crypto_salt"));

@@ -12,7 +12,7 @@ public sealed class SaveRecordJsonTests
             new SaveManifest(),
             "{\"SaveDate\":null,\"GameVersion\":null,\"SlotIndex\":0,\"HasActiveRun\":false,\"TotalCoins\":0," +
             "\"LastPlayedAdventureName\":null,\"TotalRunsCompleted\":0,\"CurrentRunCoins\":0,\"ActiveHeroGuid\":null," +
-            "\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[]}"
+            "\"ActiveHeroHealth\":0,\"ActiveHeroArmor\":0,\"ActiveHeroRevives\":0,\"ActiveDeskTrophies\":[],\"SaveDateUtc\":null}"
         },
         {
             new PlayerStatistics(),
@@ -28,7 +28,7 @@ public sealed class SaveRecordJsonTests
             new RunSessionData(),
             "{\"isRunActive\":false,\"currentRunCoins\":0,\"eyesRemaining\":0,\"partyState\":[],\"deckState\":" +
             "{\"adventureGUID\":null,\"frontIndex\":0,\"currentSectionIndex\":0,\"activeBlueprint\":[],\"currentCardSequence\":[]," +
-            "\"cardIndexToVariant\":{},\"deckStartIndices\":{}}}"
+            "\"cardIndexToVariant\":{},\"deckStartIndices\":{},\"deckSegments\":[]}}"
         },
         {
             new HeroProgressionData("knight"),

@@ -67,19 +67,48 @@ public sealed class SaveRecoveryTests
     }
 
     [Fact]
-    public void A_record_file_that_cannot_be_opened_is_kept_aside_so_the_default_never_replaces_it()
+    public void A_momentary_lock_is_waited_out_and_the_record_is_read()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        t.SaveCoins(7);
+
+        var lockHolder = new FileStream(t.FilePath(0, "economy"), FileMode.Open, FileAccess.Read, FileShare.None);
+        var load = t.Saves.LoadSlotDataAsync(0);
+        Assert.True(t.Run.RunUntil(() => t.Logged(LogLevel.Warning, "[SaveManager] Reading economy failed")));
+        lockHolder.Dispose();
+        t.Await(load);
+
+        Assert.Equal(7, t.Saves.CurrentEconomy!.adventureCoins);
+        Assert.False(File.Exists(t.FilePath(0, "economy") + ".unreadable"));
+        Assert.False(t.Logged(LogLevel.Error, "[SaveManager] Failed to load economy"));
+    }
+
+    [Fact]
+    public void A_file_that_stays_locked_is_left_in_place_and_its_default_is_never_saved_over_it()
     {
         using var t = new SaveTestRun();
         t.Load(0);
         var saved = t.SaveCoins(7);
 
-        using (new FileStream(t.FilePath(0, "economy"), FileMode.Open, FileAccess.Read, FileShare.None)) t.Load(0);
-        Assert.Equal(0, t.Saves.CurrentEconomy!.adventureCoins);
-        Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Failed to load economy: "));
+        using (new FileStream(t.FilePath(0, "economy"), FileMode.Open, FileAccess.Read, FileShare.None))
+        {
+            t.Load(0);
+            Assert.Equal(0, t.Saves.CurrentEconomy!.adventureCoins);
+            Assert.True(t.Logged(LogLevel.Error, "[SaveManager] Failed to load economy: "));
+        }
 
+        t.Saves.CurrentEconomy.adventureCoins = 1;
         t.Saves.SaveEconomy();
+        Assert.False(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
         t.Flush();
-        Assert.Equal(saved, File.ReadAllBytes(t.FilePath(0, "economy") + ".unreadable"));
+        Assert.Equal(saved, t.FileBytes(0, "economy"));
+        Assert.False(File.Exists(t.FilePath(0, "economy") + ".unreadable"));
+
+        // Once the file reads again, its record is the one in play and saves as usual.
+        t.Load(0);
+        Assert.Equal(7, t.Saves.CurrentEconomy!.adventureCoins);
+        Assert.True(t.Await(t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy)));
     }
 
     [Fact]

@@ -6,6 +6,34 @@ namespace Game.Tests.Save;
 public sealed class SaveWriteTests
 {
     [Fact]
+    public void Saves_still_queued_when_the_engine_stops_are_written_before_it_goes()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "divi-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = new SaveTestRun(dataDir))
+            {
+                t.Load(0);
+                t.Saves.SaveManifest();
+                t.Flush();
+                t.Saves.CurrentEconomy!.adventureCoins = 41;
+                _ = t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy);
+                t.Saves.CurrentStats!.totalRuns = 3;
+                t.Saves.SaveStatistics();
+                // No frame runs after this: stopping the engine must write both.
+            }
+            var folder = Path.Combine(dataDir, "data", "SaveSlot_0");
+            var salt = IndependentCipher.ProfileSalt(dataDir);
+            Assert.Equal("{\"adventureCoins\":41}", IndependentCipher.DecryptText(File.ReadAllBytes(Path.Combine(folder, "economy.data")), salt));
+            Assert.Contains("\"totalRuns\":3", IndependentCipher.DecryptText(File.ReadAllBytes(Path.Combine(folder, "statistics.data")), salt), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Ten_quick_saves_leave_one_live_file_with_the_last_state_staged_last()
     {
         using var t = new SaveTestRun();

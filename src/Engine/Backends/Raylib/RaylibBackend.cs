@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _open = true;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         _frame = new RaylibFrame(_canvases.DrawOverlay);
+        Input.RaylibInputReader.Open();
     }
 
     public void PollInput()
@@ -58,6 +59,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (!_open) return;
         _open = false;
+        Input.RaylibInputReader.Close();
         _frame?.Dispose();
         _frame = null;
         _canvases.Dispose();

@@ -26,14 +26,17 @@ public sealed class LocalCloudStore : ICloudStore
     private HashSet<string>? _pending;
     private bool _synced;
 
-    public LocalCloudStore(string root)
+    /// <param name="root">The device's folder.</param>
+    /// <param name="accountsRoot">Where the accounts' server copies live; by default under
+    /// <paramref name="root"/>. Two stores given the same one are two devices of one player.</param>
+    public LocalCloudStore(string root, string? accountsRoot = null)
     {
         if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("the cloud store needs a folder", nameof(root));
         Root = Path.GetFullPath(root);
         _valuesDir = Path.Combine(Root, "device", "values");
         _pendingDir = Path.Combine(Root, "device", "pending");
         _accountFile = Path.Combine(Root, "account");
-        _accountsDir = Path.Combine(Root, "accounts");
+        _accountsDir = accountsRoot is null ? Path.Combine(Root, "accounts") : Path.GetFullPath(accountsRoot);
     }
 
     public string Root { get; }

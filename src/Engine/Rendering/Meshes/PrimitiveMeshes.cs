@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering.Meshes;
 
 /// <summary>Procedural meshes centred on the origin, y up, each face's UVs spanning 0..1.</summary>
-public static class PrimitiveMeshes
+public static partial class PrimitiveMeshes
 {
     // For each box face: its normal and the two in-plane axes (u right, v down as seen from outside).
     private static readonly (Vector3 N, Vector3 U, Vector3 V)[] BoxFaces =

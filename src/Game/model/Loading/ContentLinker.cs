@@ -3,6 +3,7 @@ using Game.Combat;
 using Game.Model.Data;
 using Game.Model.Databases;
 using Game.Model.Effects;
+using Game.Model.Equipment.Logic;
 using Game.Save;
 
 namespace Game.Model.Loading;
@@ -78,6 +79,7 @@ internal sealed class ContentLinker
             Expect(item.value >= 0, "value", "is negative");
             Expect(string.IsNullOrEmpty(item.equipmentLogicKey) || EquipmentLogicKeys.IsKnown(item.equipmentLogicKey),
                 "equipmentLogicKey", $"\"{item.equipmentLogicKey}\" names no relic logic");
+            CheckSplash(item);
             for (var i = 0; i < item.ItemActions.Count; i++) CheckAction(item.ItemActions[i], $"ItemActions[{i}]");
             switch (item.Type)
             {
@@ -91,6 +93,15 @@ internal sealed class ContentLinker
             item.startingCompanionRelics = LinkEquipment(item.startingCompanionRelicKeys, "startingCompanionRelics", null);
             item.startingCompanionConsumables = LinkEquipment(item.startingCompanionConsumableKeys, "startingCompanionConsumables", EquipmentType.Consumable);
         }
+    }
+
+    /// <summary>A splash share above the cap would chain on for as long as the enemies' health lasts; it is
+    /// reported and held at the cap.</summary>
+    private void CheckSplash(BaseEquipment item)
+    {
+        if (item.equipmentLogicKey != nameof(DemonHornLogic) || item.passiveValueX <= DemonHornLogic.MaxSplashPercent) return;
+        Problem("passiveValueX", $"splash {item.passiveValueX} % is above {DemonHornLogic.MaxSplashPercent} %; held at {DemonHornLogic.MaxSplashPercent}");
+        item.passiveValueX = DemonHornLogic.MaxSplashPercent;
     }
 
     private void CheckHeroes()

@@ -4,6 +4,7 @@ using Engine.Storage;
 using Game.Model.Data;
 using Game.Model.Databases;
 using Game.Model.Effects;
+using Game.Model.Equipment;
 
 namespace Game.Model.Loading;
 
@@ -20,6 +21,8 @@ public static class ContentLoader
 
     public static ResourceDatabase Load(string folder, ContentReport report)
     {
+        // Records name relic logic by class name; the classes must be findable before any hero is built.
+        RelicLogics.RegisterAll();
         var database = ReadHeader<ResourceDatabase>(folder, ContentFiles.Resources, report, out _);
 
         var effects = ReadHeader<EffectDatabase>(folder, ContentFiles.Effects, report, out var root);

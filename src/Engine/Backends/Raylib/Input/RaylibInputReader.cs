@@ -28,18 +28,39 @@ internal static class RaylibInputReader
         (EngineButton.LeftStick, RlButton.LeftThumb), (EngineButton.RightStick, RlButton.RightThumb),
     };
 
+    private static readonly Raylib_cs.MouseButton[] MouseButtons = { Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle };
+    private static readonly MouseClickRecovery Clicks = new();
+    private static readonly Action<int, bool> OnButtonEvent = ButtonEvent;
+    private static X11ButtonEvents? _buttonEvents;
+
     private static readonly bool[] Available = new bool[Gamepads.MaxCount];
     private static readonly string[] Names = { "", "", "", "" };
+
+    /// <summary>Starts reading the button events beside the window's state, where the platform has them.</summary>
+    public static void Open() => _buttonEvents ??= X11ButtonEvents.TryOpen();
+
+    public static void Close()
+    {
+        _buttonEvents?.Dispose();
+        _buttonEvents = null;
+    }
 
     public static void Poll()
     {
         InputFeed.Begin();
         foreach (var (key, raylib) in Keys) InputFeed.SetKey(key, IsKeyDown(raylib));
-        InputFeed.SetMouse(true, GetMousePosition(),
-            IsMouseButtonDown(Raylib_cs.MouseButton.Left), IsMouseButtonDown(Raylib_cs.MouseButton.Right),
-            IsMouseButtonDown(Raylib_cs.MouseButton.Middle), GetMouseWheelMove());
+        for (var i = 0; i < MouseButtons.Length; i++) Clicks.BeginPoll(i, IsMouseButtonDown(MouseButtons[i]));
+        _buttonEvents?.Drain(OnButtonEvent);
+        InputFeed.SetMouse(true, GetMousePosition(), Clicks.Held(0), Clicks.Held(1), Clicks.Held(2), GetMouseWheelMove());
         for (var i = 0; i < Gamepads.MaxCount; i++) PollGamepad(i);
         InputFeed.End();
+    }
+
+    /// <summary>The events come from the whole display: a press counts only over our focused window.</summary>
+    private static void ButtonEvent(int button, bool pressed)
+    {
+        if (pressed && !(IsWindowFocused() && IsCursorOnScreen())) return;
+        Clicks.Edge(button, pressed);
     }
 
     private static void PollGamepad(int index)

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using Game.App;
+using Game.Model.Data;
+using Game.Model.Entities;
+using Game.Model.Loading;
+using Game.Save;
+using Game.Table;
+using Game.Table.Cards;
+using Game.Table.Decks;
+
+namespace Game.Tests.Table;
+
+/// <summary>The booted game on a temporary data folder with slot 0 loaded, the card screen current and a
+/// seeded run on it; cards are picked by clicking where they are on the screen.</summary>
+internal sealed class CardTableRun : IDisposable
+{
+    public readonly HeadlessRun Run;
+    public readonly UiDriver Ui;
+    public readonly GameApplication App;
+
+    public CardTableRun(string? dataDir = null)
+    {
+        Run = new HeadlessRun(dataDir: dataDir);
+        Ui = new UiDriver(Run);
+        GameLauncher.StartGame();
+        App = GameApplication.Instance!;
+        Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
+        Pumped(LoadSlot());
+    }
+
+    public SaveManager Saves => SaveManager.Instance!;
+
+    private async Task<bool> LoadSlot()
+    {
+        await Saves.LoadSlotDataAsync(0);
+        return true;
+    }
+
+    public GameCardState Table => App.GetState<GameCardState>()!;
+
+    public DeckManager Deck => Table.deckManager!;
+
+    public Fellowship Fellowship => Table.Fellowship!;
+
+    public static Adventure Adventure(int index) => GameContent.Database.adventureDatabase.AdventureLibrary[index];
+
+    /// <summary>A party of the first hero, as party creation makes it.</summary>
+    public Fellowship NewParty()
+    {
+        var hero = GameContent.Database.heroDatabase.HeroLibrary[0];
+        Pumped(Saves.LoadHeroProgressionAsync(hero.Guid));
+        var fellowship = new Fellowship(GameContent.Database);
+        fellowship.AddHero(hero);
+        return fellowship;
+    }
+
+    /// <summary>Starts a new run whose deck draws from <paramref name="seed"/>, and lets the deal land.</summary>
+    public void StartRun(int adventure = 0, int seed = 1)
+    {
+        App.ChangeApplicationState<GameCardState>(true);
+        Seed(seed);
+        Assert.True(Table.Initialize(NewParty(), Adventure(adventure)));
+        Settle();
+    }
+
+    /// <summary>Every deck build or rebuild and the table's own draws follow the seed.</summary>
+    public void Seed(int seed)
+    {
+        Table.deckRandomSource = () => new GameRandom(seed);
+        Table.random = new GameRandom(seed);
+    }
+
+    /// <summary>Runs the game for <paramref name="seconds"/> of its clock, then waits for the saves without
+    /// running frames, so the game's clock never depends on how fast the disk is.</summary>
+    public void Settle(double seconds = 1.5)
+    {
+        Run.RunSeconds(seconds);
+        Assert.True(Saves.FlushPendingWrites());
+    }
+
+    /// <summary>A task's result, pumping the main thread without running frames.</summary>
+    public T Pumped<T>(Task<T> task)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 10, "the task did not finish");
+            if (Engine.Threading.MainThread.Pump() == 0) Thread.Sleep(1);
+        }
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The cards lying dealt on the table, face down and taking input.</summary>
+    public List<PhysicalCard> DealtCards() =>
+        Deck.PhysicalCards.Where(c => c.SceneObject.ActiveInHierarchy && c.CanReceiveInput && !c.IsFlipped).ToList();
+
+    public Vector2 ScreenPoint(PhysicalCard card)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Clicks a card where it lies, with the mouse.</summary>
+    public void Click(PhysicalCard card) => Ui.Click(ScreenPoint(card));
+
+    /// <summary>Drags the flipped card from its centre by a share of the screen size, and lets go.</summary>
+    public void DragFlipped(PhysicalCard card, Vector2 shareOfScreen)
+    {
+        var from = ScreenPoint(card);
+        var to = from + new Vector2(shareOfScreen.X * Screen.Width, -shareOfScreen.Y * Screen.Height);
+        Ui.Drag(from, to, 12);
+    }
+
+    /// <summary>The step being played, as a blueprint value.</summary>
+    public int CurrentStep => Deck.activeBlueprint[Deck.currentSectionIndex];
+
+    /// <summary>Picks the first card dealt (the left one of a pair) and lets it flip.</summary>
+    public PhysicalCard PickFirst()
+    {
+        var card = DealtCards()[0];
+        Click(card);
+        Settle(0.3);
+        return card;
+    }
+
+    /// <summary>Picks the dealt section's first card and goes into its fight: a single card goes by itself,
+    /// a pair by its fight button.</summary>
+    public void EnterFight()
+    {
+        var pair = DealtCards().Count == 2;
+        PickFirst();
+        if (pair)
+        {
+            Settle(0.6);
+            Assert.True(Table.View!.startCombatButton.SceneObject.ActiveInHierarchy,
+                $"no fight button: step {Deck.currentSectionIndex} of [{string.Join(",", Deck.activeBlueprint)}], front {Deck.frontIndex}, depth {Deck.CurrentDepth}, active {Deck.currentlyActiveCard?.Name}, waiting {Deck.UnpickedCard?.Name}, view {Table.View.SceneObject.ActiveInHierarchy}");
+            Ui.Click("StartCombatButton");
+        }
+        Assert.True(Run.RunUntil(() => App.CurrentState is Game.Combat.GameCombatState, 60 * 5), "the fight did not start");
+    }
+
+    /// <summary>The combat screen hands the run back, as it does at the end of a fight.</summary>
+    public void EndFight(bool defeat, int coins = 0, bool gameOver = false)
+    {
+        App.ChangeApplicationState<GameCardState>(true);
+        Table.ReturnFromCombat(coins, defeat, gameOver, null);
+        Settle(4);
+    }
+
+    /// <summary>Fights and wins sections until none is left or <paramref name="fights"/> were won.</summary>
+    public int WinFights(int fights, int coins = 5)
+    {
+        var won = 0;
+        while (won < fights && DealtCards().Count > 0)
+        {
+            EnterFight();
+            EndFight(defeat: false, coins);
+            won++;
+        }
+        return won;
+    }
+
+    /// <summary>Waits for a popup to open and its buttons to pop in, then clicks its confirm button.</summary>
+    public void ClickConfirm(Game.UI.GamePopup popup)
+    {
+        Assert.True(Run.RunUntil(() => popup.buttonConfirm!.Interactable, 60 * 8), "the popup did not open");
+        Run.RunSeconds(Game.UI.GamePopup.ButtonPopSeconds + 0.1);
+        Ui.Click(Ui.CentreOf((RectTransform)popup.buttonConfirm!.Transform));
+    }
+
+    /// <summary>The run record on disk, decrypted.</summary>
+    public RunSessionData? SavedRun() => Pumped(Saves.LoadFileAsync<RunSessionData>(SaveManager.SaveSessionKey));
+
+    public SaveManifest? SavedManifest() => Pumped(Saves.LoadFileAsync<SaveManifest>(SaveManager.SaveManifestKey));
+
+    public PlayerStatistics? SavedStatistics() => Pumped(Saves.LoadFileAsync<PlayerStatistics>(SaveManager.SaveStatisticsKey));
+
+    /// <summary>Error lines other than the relic logic still to be written.</summary>
+    public IEnumerable<string> UnexpectedErrors() => Run.Errors.Where(e => !e.StartsWith("[Relic System]", StringComparison.Ordinal));
+
+    public void Dispose() => Run.Dispose();
+}
