@@ -11,6 +11,7 @@ using Game.Model.Entities;
 using Game.Model.Loading;
 using Game.Save;
 using Game.UI.Messages;
+using Game.UI.Sprites;
 
 namespace Game.Meta.Progression;
 
@@ -150,7 +151,7 @@ public sealed class ProgressionMessagingSystem : Component
     {
         if (messageSequence is { IsActive: true } || message is null || messagesQueue.Count == 0) return;
         var card = messagesQueue.Dequeue();
-        message.Initialize(MetaIcons.Get(card.Icon), card.Title, CountText(card.Description, card.PreviousValue, card.MaxValue), card.CustomUnlockText);
+        message.Initialize(GameSprites.Get(card.Icon), card.Title, CountText(card.Description, card.PreviousValue, card.MaxValue), card.CustomUnlockText);
         message.SceneObject.SetActive(true);
         var transform = message.Transform;
         transform.LocalScale = startScale;
