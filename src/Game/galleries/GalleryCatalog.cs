@@ -15,6 +15,7 @@ public static class GalleryCatalog
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
         Register(ArmsGallery.Name, ArmsGallery.Build);
