@@ -65,7 +65,7 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
         currentHeroIndex = 0;
         UpdateHeroDisplay(true);
         GameApplication.AnimateBlur(true, 0.3f);
-        if (ControllerInputManager.connected) SetControllerButtons();
+        SetControllerButtonsWhenConnected();
     }
 
     public override void OnStateLeave() => View?.OnViewHide();

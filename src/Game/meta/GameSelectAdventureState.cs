@@ -38,7 +38,7 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
             if (slot.GetAdventure() is { } adventure) slot.Initialize(adventure);
         }
         view.OnViewShow(0f);
-        AnimateButtons(SetControllerButtons, true);
+        AnimateButtons(SetControllerButtonsWhenConnected, true);
         selectedSlot?.SetSelected(false);
         view.startAdventureButton?.SceneObject.SetActive(false);
     }

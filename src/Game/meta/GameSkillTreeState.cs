@@ -39,7 +39,7 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
         }
         View?.detailsPopup?.Hide();
         OnViewState();
-        AnimateButtons(SetControllerButtons, true);
+        AnimateButtons(SetControllerButtonsWhenConnected, true);
     }
 
     public override void OnViewState()

@@ -49,7 +49,7 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
             if (slot?.slotLabel is { } label) label.Text = Localizer.GetLocalizedText(LocalizationTables.Game, "Loading");
         }
         view.OnViewShow(0f);
-        AnimateButtons(SetControllerButtons, true);
+        AnimateButtons(SetControllerButtonsWhenConnected, true);
         PreviewTask = LoadSlotPreviewsAsync();
         GameApplication.AnimateBlur(true, 0.3f);
     }
