@@ -35,6 +35,7 @@ internal static class FirstScene
         app.rtCamera = BuildPreviewCamera(root);
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
+        GamepadCardReticle.Build(root.Transform);
         app.canvasWorld = BuildWorldCanvas(root);
         app.messagingSystem = MessagingSystemBuilder.Build(root.Transform);
         app.progressionMessagingSystem = ProgressionMessagingSystemBuilder.Build(root.Transform);
