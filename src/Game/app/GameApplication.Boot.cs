@@ -6,6 +6,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
+using Game.Meta;
 using Game.Save;
 using Game.UI.CombatText;
 using Game.Vfx;
@@ -76,6 +77,7 @@ public sealed partial class GameApplication
         if (_isDuplicate) return;
         UnbindBackAction();
         StopListeningForPause();
+        gameAchievementManager?.Dispose();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -92,7 +94,7 @@ public sealed partial class GameApplication
         cloudManager.Initialize();
         SkipService("RateMyAppManager");
         SkipService("AchievementManager");
-        SkipService("GameAchievementManager");
+        CreateGameAchievementManager();
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
@@ -100,9 +102,17 @@ public sealed partial class GameApplication
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
-        SkipService("MessagingSystem");
+        messagingSystem?.SceneObject.SetActive(true);
         yield return new WaitUntil(LogoFinished);
         EnterMainMenu();
+    }
+
+    /// <summary>The one listener of the game's achievement reports, fed the authored achievements.</summary>
+    private void CreateGameAchievementManager()
+    {
+        gameAchievementManager = new GameAchievementManager();
+        gameAchievementManager.Initialize(database.achievementDatabase);
+        gameAchievementManager.Subscribe();
     }
 
     private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;
