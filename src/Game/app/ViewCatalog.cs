@@ -14,7 +14,7 @@ public static class ViewCatalog
 {
     public static void RegisterAll()
     {
-        Placeholder<GameMainMenuView>(false);
+        Register<GameMainMenuView>(GameMainMenuViewBuilder.Build);
         Placeholder<GamePartyCreateView>(false);
         Register<GameCardView>(GameCardView.Build);
         Placeholder<GameCombatView>(false);
