@@ -24,6 +24,13 @@ public abstract class BaseState
     /// <summary>A gamepad connected: select the default gamepad button.</summary>
     public virtual void SetControllerButtons() { }
 
+    /// <summary>Gives the gamepad its default button when one is connected; with the mouse or keys the
+    /// screen starts with nothing selected.</summary>
+    protected void SetControllerButtonsWhenConnected()
+    {
+        if (ControllerInputManager.connected) SetControllerButtons();
+    }
+
     /// <summary>Called once by the start-up routine on the first state, right after entering it.</summary>
     public virtual void OnStateStart() { }
 
@@ -58,10 +65,12 @@ public abstract class BaseState
     /// <summary>
     /// Creates the view named <paramref name="name"/> from "Views/" + name, places it on its canvas and
     /// returns its T component (null, logged, when the template is missing). From then on every gamepad
-    /// connection calls <see cref="SetControllerButtons"/>, current or not; each set-up adds one more call.
+    /// connection calls <see cref="SetControllerButtons"/>, current or not, once however often the view
+    /// is set up (a missing template is tried again at each entry).
     /// </summary>
     public T? InitializeView<T>(string name) where T : GameBaseView
     {
+        ControllerInputManager.OnControllerConnectionUpdate -= OnControllerConnectionUpdate;
         ControllerInputManager.OnControllerConnectionUpdate += OnControllerConnectionUpdate;
         return ViewFactory.Create<T>(this, name);
     }

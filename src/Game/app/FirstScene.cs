@@ -5,7 +5,13 @@ using Color = Engine.Rendering.Color;
 using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Combat;
+using Game.Model.Loading;
+using Game.Table.Locations;
+using Game.Table.World;
 using Game.UI;
+using Game.UI.Messages;
+using Game.Meta.Progression;
 
 namespace Game.App;
 
@@ -19,6 +25,7 @@ internal static class FirstScene
     public static void Build()
     {
         ViewCatalog.RegisterAll();
+        WorldTemplates.RegisterAll(GameContent.Database.locationDatabase);
         var root = new SceneObject("GameApplication");
         // Built inactive so every reference is wired before the root object's creation runs.
         root.SetActive(false);
@@ -28,13 +35,23 @@ internal static class FirstScene
         app.rtCamera = BuildPreviewCamera(root);
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
+        GamepadCardReticle.Build(root.Transform);
         app.canvasWorld = BuildWorldCanvas(root);
+        app.messagingSystem = MessagingSystemBuilder.Build(root.Transform);
+        app.progressionMessagingSystem = ProgressionMessagingSystemBuilder.Build(root.Transform);
         app.cloudConflictPopup = CloudConflictPopup.Build(root.Transform);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();
         toggler.crtEffectFeature.feature = crt;
         toggler.universalBlurFeature.feature = blur;
         app.optionsRenderFeatureToggler = toggler;
+        var overlays = ScreenOverlays.Build(root.Transform);
+        app.fade = overlays.Fade;
+        app.whiteFade = overlays.WhiteFade;
+        app.Transition = overlays.Transition;
+        // A fight points the dice roller at its location's tray.
+        app.diceManager = DiceTrayBuilder.BuildManager(root.Transform);
+        BuildLocations(root, app.gameCamera);
         root.SetActive(true);
     }
 
@@ -126,6 +143,14 @@ internal static class FirstScene
         crt = volume.GetOrAdd(PostShaders.Crt);
         crt.Enabled = false;
         return obj.AddComponent<OptionsGlobalVolume>();
+    }
+
+    /// <summary>The world's locations, with the menu room at the origin and the camera at its menu pose.</summary>
+    private static void BuildLocations(SceneObject root, Camera camera)
+    {
+        var manager = Child(root, "LocationManager").AddComponent<LocationManager>();
+        var menu = manager.AddMenuLocation(GameContent.Database.locationDatabase.menuLocations);
+        if (menu?.PoseOf(CameraPosition.MainMenu) is { } pose) LocationPose.Place(camera.Transform, menu.Transform, pose.locationData);
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -6,6 +6,7 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
+using Game.Meta;
 using Game.Platform;
 using Game.Save;
 using Game.UI.CombatText;
@@ -88,6 +89,7 @@ public sealed partial class GameApplication
         StopListeningForPause();
         cloudManager?.Deinitialize();
         achievementManager?.Deinitialize();
+        gameAchievementManager?.Dispose();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -106,7 +108,7 @@ public sealed partial class GameApplication
         rateMyAppManager.Initialize();
         achievementManager ??= new AchievementManager();
         achievementManager.Initialize();
-        SkipService("GameAchievementManager");
+        CreateGameAchievementManager();
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
@@ -114,9 +116,18 @@ public sealed partial class GameApplication
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
         ApplyStoredLanguage();
-        SkipService("MessagingSystem");
+        messagingSystem?.SceneObject.SetActive(true);
         yield return new WaitUntil(LogoFinished);
         EnterMainMenu();
+    }
+
+    /// <summary>The one listener of the game's achievement reports, fed the authored achievements.</summary>
+    private void CreateGameAchievementManager()
+    {
+        gameAchievementManager = new GameAchievementManager();
+        if (achievementManager is { } platform) gameAchievementManager.PlatformReport = platform.ReportAchievementProgress;
+        gameAchievementManager.Initialize(database.achievementDatabase);
+        gameAchievementManager.Subscribe();
     }
 
     private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;

@@ -4,11 +4,13 @@ using Engine.UI;
 using Game.Audio;
 using Game.Combat;
 using Game.Meta;
+using Game.Meta.Progression;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
 using Game.UI;
 using Game.UI.CombatText;
+using Game.UI.Messages;
 using Game.Vfx;
 
 namespace Game.App;
@@ -35,8 +37,28 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
 
+    /// <summary>The full-screen black fade between screens.</summary>
+    public BlackFade? fade;
+
+    /// <summary>The full-screen white flash.</summary>
+    public WhiteFade? whiteFade;
+
+    /// <summary>The full-screen wipe.</summary>
+    public TransitionAnimation? Transition;
+
+    /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
+    public DiceManager? diceManager;
     /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
     public CombatTextIconManager? combatTextIconManager;
+
+    /// <summary>The toasts; switched on by the boot.</summary>
+    public MessagingSystem? messagingSystem;
+
+    /// <summary>The weapon-unlock and experience cards.</summary>
+    public ProgressionMessagingSystem? progressionMessagingSystem;
+
+    /// <summary>Achievement progress of the active slot, made by the boot.</summary>
+    public GameAchievementManager? gameAchievementManager { get; private set; }
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>

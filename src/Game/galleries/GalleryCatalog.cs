@@ -14,12 +14,19 @@ public static class GalleryCatalog
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
         Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
+        Register(MetaScreensGallery.SlotsName, MetaScreensGallery.BuildSlots);
+        Register(MetaScreensGallery.PartyName, MetaScreensGallery.BuildParty);
+        Register(MetaScreensGallery.AdventuresName, MetaScreensGallery.BuildAdventures);
+        Register(MetaScreensGallery.SkillsName, MetaScreensGallery.BuildSkills);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

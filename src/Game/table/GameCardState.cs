@@ -86,6 +86,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     {
         App?.InputManager?.Update();
         App?.InputManager?.UpdateCardState();
+        if (View is { } view) CardTableGamepad.Step(view, App?.InputManager?.ControllerInputManager);
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this
@@ -155,16 +156,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             BaseApplication.Log("[GameCardState] " + Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"));
             return;
         }
-        ChangeApplicationState<GameInventoryState>();
-    }
-
-    /// <summary>Quitting or forfeiting from the pause screen on the table: the run is lost at once, its
-    /// outcome written before anything else.</summary>
-    public void Forfeit()
-    {
-        if (!IsRunLive) return;
-        Fellowship!.eyesRemaining = 0;
-        LoseRun();
+        ChangeApplicationState<GameInventoryState>()?.Initialize(Fellowship.party, index);
     }
 
     public void RegisterCardsForController()

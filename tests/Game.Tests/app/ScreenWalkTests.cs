@@ -34,22 +34,26 @@ public sealed class ScreenWalkTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>Exit captions clicked from the main menu, the state reached, and the covered states.</summary>
+    /// <summary>From the main menu to the card table: an empty slot, the first hero, the first adventure.</summary>
+    private static readonly string[] ToTable = ["Play", "Slot0Button", "PlayButton", "Adventure0Button", "StartButton"];
+
+    /// <summary>Exit captions or button names clicked from the main menu, the state reached, and the covered states.</summary>
     public static TheoryData<string[], Type, Type[]> Walks => new()
     {
         { ["Play"], typeof(GameSlotSelectorState), [] },
-        { ["Play", "Back"], typeof(GameMainMenuState), [] },
+        { ["Play", "BackButton"], typeof(GameMainMenuState), [] },
         { ["Options"], typeof(GameOptionsState), [typeof(GameMainMenuState)] },
         { ["Options", "Back"], typeof(GameMainMenuState), [] },
-        { ["Play", "NewParty", "SkillTree"], typeof(GameSkillTreeState), [typeof(GamePartyCreateState)] },
-        { ["Play", "NewParty", "SkillTree", "Back"], typeof(GamePartyCreateState), [] },
-        { ["Play", "NewParty", "Back"], typeof(GameMainMenuState), [] },
-        { ["Play", "NewParty", "Adventures", "Back"], typeof(GamePartyCreateState), [] },
-        { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "PauseButton", "Continue"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
-        { ["Play", "ContinueRun", "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
+        { ["Play", "Slot0Button"], typeof(GamePartyCreateState), [] },
+        { ["Play", "Slot0Button", "SkillTreeButton"], typeof(GameSkillTreeState), [typeof(GamePartyCreateState)] },
+        { ["Play", "Slot0Button", "SkillTreeButton", "BackButton"], typeof(GamePartyCreateState), [] },
+        { ["Play", "Slot0Button", "BackButton"], typeof(GameMainMenuState), [] },
+        { ["Play", "Slot0Button", "PlayButton", "BackButton"], typeof(GamePartyCreateState), [] },
+        { ToTable, typeof(GameCardState), [] },
+        { [.. ToTable, "PauseButton", "Continue"], typeof(GameCardState), [] },
+        { [.. ToTable, "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
+        { [.. ToTable, "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
+        { [.. ToTable, "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
     };
 
     [Theory]
@@ -67,7 +71,7 @@ public sealed class ScreenWalkTests : IDisposable
     public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
     {
         // A popup panel is the narrowest; four exits at full width would not fit it.
-        var view = PlaceholderView.Build<GameSkillTreeView>(popup: true).GetComponent<GameSkillTreeView>()!;
+        var view = PlaceholderView.Build<NarrowPanel>(popup: true).GetComponent<NarrowPanel>()!;
         foreach (var caption in new[] { "Back", "Options", "Quit", "Start" }) view.AddExit(caption, () => { });
         var exits = view.Exits;
         var panel = (RectTransform)exits[0].Transform.Parent!.Parent!;
@@ -85,9 +89,10 @@ public sealed class ScreenWalkTests : IDisposable
         var vibrator = new LocalVibrator();
         PlatformServices.Vibrator = vibrator;
         ClickExit("Play");
-        ClickExit("Back");
-        // Each press selects the button (its focus click) and then confirms it.
-        Assert.Equal(new[] { 25, 25, 25, 25 }, vibrator.Vibrations);
+        ClickExit("BackButton");
+        // Each press selects the button (its focus click) and then confirms it; the three slot buttons
+        // click as they pop in.
+        Assert.Equal(Enumerable.Repeat(25, 7), vibrator.Vibrations);
     }
 
     [Fact]
@@ -108,8 +113,7 @@ public sealed class ScreenWalkTests : IDisposable
     {
         _ui.Tap(Key.Escape);
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
-        ClickExit("Play");
-        ClickExit("ContinueRun");
+        foreach (var caption in ToTable) ClickExit(caption);
         ClickExit("PauseButton");
         _ui.Tap(Key.Escape);
         Assert.IsType<GameCardState>(_app.CurrentState);
@@ -164,10 +168,18 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
-    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name.</summary>
+    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name; a
+    /// slot pick is waited for, as its files are read on worker threads, and so is a black fade.</summary>
     private void ClickExit(string caption)
     {
         _ui.Click(caption.EndsWith("Button", StringComparison.Ordinal) ? caption : "Exit_" + caption);
+        if (_app.GetState<GameSlotSelectorState>() is { } slots) _run.Await(slots.PickTask);
+        // A screen change behind the black fade happens once the fade has covered the screen.
+        _run.RunUntil(() => _app.fade is not { IsFadingIn: true });
         _run.RunSeconds(SettleSeconds);
+    }
+
+    private sealed class NarrowPanel : PlaceholderPanel
+    {
     }
 }

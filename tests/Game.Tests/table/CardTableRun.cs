@@ -28,10 +28,16 @@ internal sealed class CardTableRun : IDisposable
         GameLauncher.StartGame();
         App = GameApplication.Instance!;
         Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
-        Run.Await(Saves.LoadSlotDataAsync(0));
+        Pumped(LoadSlot());
     }
 
     public SaveManager Saves => SaveManager.Instance!;
+
+    private async Task<bool> LoadSlot()
+    {
+        await Saves.LoadSlotDataAsync(0);
+        return true;
+    }
 
     public GameCardState Table => App.GetState<GameCardState>()!;
 
@@ -45,7 +51,7 @@ internal sealed class CardTableRun : IDisposable
     public Fellowship NewParty()
     {
         var hero = GameContent.Database.heroDatabase.HeroLibrary[0];
-        Run.Await(Saves.LoadHeroProgressionAsync(hero.Guid));
+        Pumped(Saves.LoadHeroProgressionAsync(hero.Guid));
         var fellowship = new Fellowship(GameContent.Database);
         fellowship.AddHero(hero);
         return fellowship;
@@ -67,11 +73,24 @@ internal sealed class CardTableRun : IDisposable
         Table.random = new GameRandom(seed);
     }
 
-    /// <summary>Lets tweens, delays and saves of the last step finish.</summary>
+    /// <summary>Runs the game for <paramref name="seconds"/> of its clock, then waits for the saves without
+    /// running frames, so the game's clock never depends on how fast the disk is.</summary>
     public void Settle(double seconds = 1.5)
     {
         Run.RunSeconds(seconds);
-        Run.Await(Saves.WaitForPendingWritesAsync());
+        Assert.True(Saves.FlushPendingWrites());
+    }
+
+    /// <summary>A task's result, pumping the main thread without running frames.</summary>
+    public T Pumped<T>(Task<T> task)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 10, "the task did not finish");
+            if (Engine.Threading.MainThread.Pump() == 0) Thread.Sleep(1);
+        }
+        return task.GetAwaiter().GetResult();
     }
 
     /// <summary>The cards lying dealt on the table, face down and taking input.</summary>
@@ -95,10 +114,69 @@ internal sealed class CardTableRun : IDisposable
         Ui.Drag(from, to, 12);
     }
 
-    /// <summary>The run record on disk, decrypted.</summary>
-    public RunSessionData? SavedRun() => Run.Await(Saves.LoadFileAsync<RunSessionData>(SaveManager.SaveSessionKey));
+    /// <summary>The step being played, as a blueprint value.</summary>
+    public int CurrentStep => Deck.activeBlueprint[Deck.currentSectionIndex];
 
-    public SaveManifest? SavedManifest() => Run.Await(Saves.LoadFileAsync<SaveManifest>(SaveManager.SaveManifestKey));
+    /// <summary>Picks the first card dealt (the left one of a pair) and lets it flip.</summary>
+    public PhysicalCard PickFirst()
+    {
+        var card = DealtCards()[0];
+        Click(card);
+        Settle(0.3);
+        return card;
+    }
+
+    /// <summary>Picks the dealt section's first card and goes into its fight: a single card goes by itself,
+    /// a pair by its fight button.</summary>
+    public void EnterFight()
+    {
+        var pair = DealtCards().Count == 2;
+        PickFirst();
+        if (pair)
+        {
+            Settle(0.6);
+            Assert.True(Table.View!.startCombatButton.SceneObject.ActiveInHierarchy,
+                $"no fight button: step {Deck.currentSectionIndex} of [{string.Join(",", Deck.activeBlueprint)}], front {Deck.frontIndex}, depth {Deck.CurrentDepth}, active {Deck.currentlyActiveCard?.Name}, waiting {Deck.UnpickedCard?.Name}, view {Table.View.SceneObject.ActiveInHierarchy}");
+            Ui.Click("StartCombatButton");
+        }
+        Assert.True(Run.RunUntil(() => App.CurrentState is Game.Combat.GameCombatState, 60 * 5), "the fight did not start");
+    }
+
+    /// <summary>The combat screen hands the run back, as it does at the end of a fight.</summary>
+    public void EndFight(bool defeat, int coins = 0, bool gameOver = false)
+    {
+        App.ChangeApplicationState<GameCardState>(true);
+        Table.ReturnFromCombat(coins, defeat, gameOver, null);
+        Settle(4);
+    }
+
+    /// <summary>Fights and wins sections until none is left or <paramref name="fights"/> were won.</summary>
+    public int WinFights(int fights, int coins = 5)
+    {
+        var won = 0;
+        while (won < fights && DealtCards().Count > 0)
+        {
+            EnterFight();
+            EndFight(defeat: false, coins);
+            won++;
+        }
+        return won;
+    }
+
+    /// <summary>Waits for a popup to open and its buttons to pop in, then clicks its confirm button.</summary>
+    public void ClickConfirm(Game.UI.GamePopup popup)
+    {
+        Assert.True(Run.RunUntil(() => popup.buttonConfirm!.Interactable, 60 * 8), "the popup did not open");
+        Run.RunSeconds(Game.UI.GamePopup.ButtonPopSeconds + 0.1);
+        Ui.Click(Ui.CentreOf((RectTransform)popup.buttonConfirm!.Transform));
+    }
+
+    /// <summary>The run record on disk, decrypted.</summary>
+    public RunSessionData? SavedRun() => Pumped(Saves.LoadFileAsync<RunSessionData>(SaveManager.SaveSessionKey));
+
+    public SaveManifest? SavedManifest() => Pumped(Saves.LoadFileAsync<SaveManifest>(SaveManager.SaveManifestKey));
+
+    public PlayerStatistics? SavedStatistics() => Pumped(Saves.LoadFileAsync<PlayerStatistics>(SaveManager.SaveStatisticsKey));
 
     /// <summary>Error lines other than the relic logic still to be written.</summary>
     public IEnumerable<string> UnexpectedErrors() => Run.Errors.Where(e => !e.StartsWith("[Relic System]", StringComparison.Ordinal));

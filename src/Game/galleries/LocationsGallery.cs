@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Game.Model.Data;
+using Game.Model.Loading;
+using Game.Table.Locations;
+using Game.Table.World;
+using Game.UI;
+using static Game.Table.World.WorldParts;
+
+namespace Game.Galleries;
+
+/// <summary>
+/// Every combat diorama and variant in turn, staged by the real location manager: the card preview
+/// filmed by the preview camera, then the fight's camera path with enemies walking in to their spawn
+/// points, then the dice view. Space moves on at once.
+/// </summary>
+public static class LocationsGallery
+{
+    public const string Name = "locations";
+
+    public static void Build()
+    {
+        Screen.SetRenderScale(0.5f);
+        var database = GameContent.Database;
+        WorldTemplates.RegisterAll(database.locationDatabase);
+        StandInEnemies.RegisterMissing(database.encounterDatabase.EnemyLibrary);
+        var root = new SceneObject("LocationsGallery");
+        root.SetActive(false);
+        RenderSettings.AmbientColor = Color.FromHex("#2A2430");
+        var camera = Node(root.Transform, "Camera", Vector3.Zero);
+        camera.Tag = Camera.MainCameraTag;
+        var gameCamera = camera.AddComponent<Camera>();
+        gameCamera.BackgroundColor = UiPalette.Ink;
+        var previewObj = Node(root.Transform, "Preview camera", Vector3.Zero);
+        var previewCamera = previewObj.AddComponent<Camera>();
+        previewCamera.TargetTexture = new RenderTexture(512, 512);
+        previewCamera.Depth = -1;
+        previewCamera.BackgroundColor = UiPalette.Ink;
+
+        var manager = Node(root.Transform, "LocationManager", Vector3.Zero).AddComponent<LocationManager>();
+        manager.cameras = rt => rt ? previewCamera : gameCamera;
+        var tour = root.AddComponent<LocationTour>();
+        tour.manager = manager;
+        tour.enemies = database.encounterDatabase.EnemyLibrary;
+        foreach (var data in database.locationDatabase.combatLocations) tour.locations.Add(data);
+        (tour.caption, tour.preview) = BuildHud(root, previewCamera.TargetTexture);
+        root.SetActive(true);
+    }
+
+    private static (Label, Image) BuildHud(SceneObject root, RenderTexture previewTexture)
+    {
+        var canvas = RectTransform.Create("Hud", root.Transform);
+        canvas.SceneObject.AddComponent<Canvas>();
+        var preview = RectTransform.Create("Preview", canvas);
+        preview.SetAnchors(new Vector2(0.5f, 0.5f));
+        preview.SizeDelta = new Vector2(420, 420);
+        var image = preview.SceneObject.AddComponent<Image>();
+        image.Sprite = Sprite.Of(previewTexture);
+        var panel = RectTransform.Create("Caption", canvas);
+        panel.SetAnchors(new Vector2(0, 1));
+        panel.Pivot = new Vector2(0, 1);
+        panel.SizeDelta = new Vector2(420, 70);
+        panel.AnchoredPosition = new Vector2(16, -16);
+        var frame = panel.SceneObject.AddComponent<Image>();
+        frame.Sprite = UiSprites.Panel;
+        frame.Type = ImageType.Sliced;
+        var label = RectTransform.Create("Text", panel).SceneObject.AddComponent<Label>();
+        label.RectTransform.Stretch(16, 12, 12, 12);
+        label.Font = FontLibrary.Body;
+        label.FontSize = 18;
+        label.Color = UiPalette.TextLight;
+        label.Alignment = TextAlignment.TopLeft;
+        return (label, image);
+    }
+}
+
+/// <summary>Plain standing figures for enemies whose own actor template is not registered, so staging
+/// shows where each spawn point is.</summary>
+public static class StandInEnemies
+{
+    public static void RegisterMissing(IEnumerable<EnemyData> enemies)
+    {
+        foreach (var enemy in enemies)
+        {
+            if (enemy?.enemyTemplate is not { Length: > 0 } path || ResourceRegistry.HasTemplate(path)) continue;
+            var name = enemy.EntityName;
+            ResourceRegistry.RegisterTemplate(path, () => Figure(name));
+        }
+    }
+
+    private static SceneObject Figure(string name)
+    {
+        var root = new SceneObject($"Stand-in {name}");
+        var body = Lit("#8C8478", 0.2f);
+        Part(root.Transform, "Body", WorldMeshes.Bone, body, new Vector3(0, 0.8f, 0), new Vector3(3.5f, 1.3f, 3.5f));
+        Part(root.Transform, "Head", WorldMeshes.Sphere, Lit("#D9CDB0", 0.3f), new Vector3(0, 1.75f, 0), new Vector3(0.45f));
+        return root;
+    }
+}
