@@ -23,6 +23,10 @@ public static class GalleryCatalog
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
         Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
+        Register(MetaScreensGallery.SlotsName, MetaScreensGallery.BuildSlots);
+        Register(MetaScreensGallery.PartyName, MetaScreensGallery.BuildParty);
+        Register(MetaScreensGallery.AdventuresName, MetaScreensGallery.BuildAdventures);
+        Register(MetaScreensGallery.SkillsName, MetaScreensGallery.BuildSkills);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -86,6 +86,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     {
         App?.InputManager?.Update();
         App?.InputManager?.UpdateCardState();
+        if (View is { } view) CardTableGamepad.Step(view, App?.InputManager?.ControllerInputManager);
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this
@@ -155,7 +156,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             BaseApplication.Log("[GameCardState] " + Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"));
             return;
         }
-        ChangeApplicationState<GameInventoryState>();
+        ChangeApplicationState<GameInventoryState>()?.Initialize(Fellowship.party, index);
     }
 
     public void RegisterCardsForController()
