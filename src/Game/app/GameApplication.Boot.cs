@@ -8,6 +8,7 @@ using Engine.Tweens;
 using Game.Audio;
 using Game.Meta;
 using Game.Meta.Progression;
+using Game.Platform;
 using Game.Save;
 using Game.UI.CombatText;
 using Game.Vfx;
@@ -30,8 +31,17 @@ public sealed partial class GameApplication
     /// <summary>The cloud mirror of the slots, created and initialised by the boot before the save service.</summary>
     public CloudManager? cloudManager { get; private set; }
 
+    /// <summary>The review-prompt rule, created and initialised by the boot right after the cloud manager.</summary>
+    public RateMyAppManager? rateMyAppManager { get; private set; }
+
+    /// <summary>The platform achievements, signed in by the boot right after the review-prompt rule.</summary>
+    public AchievementManager? achievementManager { get; private set; }
+
     /// <summary>The save service, created by the boot once localization is ready.</summary>
     public SaveManager? saveManager { get; private set; }
+
+    /// <summary>The product's name, shown with the version on the title screen.</summary>
+    public const string ProductName = "Divi za Zuri";
 
     /// <summary>The version text written into new save manifests.</summary>
     public static string ApplicationVersion => typeof(GameApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
@@ -78,6 +88,8 @@ public sealed partial class GameApplication
         if (_isDuplicate) return;
         UnbindBackAction();
         StopListeningForPause();
+        cloudManager?.Deinitialize();
+        achievementManager?.Deinitialize();
         gameAchievementManager?.Dispose();
         rollStatistics?.Dispose();
         var killed = Tween.KillAll();
@@ -94,8 +106,10 @@ public sealed partial class GameApplication
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();
-        SkipService("RateMyAppManager");
-        SkipService("AchievementManager");
+        rateMyAppManager ??= new RateMyAppManager();
+        rateMyAppManager.Initialize();
+        achievementManager ??= new AchievementManager();
+        achievementManager.Initialize();
         CreateGameAchievementManager();
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
@@ -114,6 +128,7 @@ public sealed partial class GameApplication
     private void CreateGameAchievementManager()
     {
         gameAchievementManager = new GameAchievementManager();
+        if (achievementManager is { } platform) gameAchievementManager.PlatformReport = platform.ReportAchievementProgress;
         gameAchievementManager.Initialize(database.achievementDatabase);
         gameAchievementManager.Subscribe();
         rollStatistics = new RollStatistics(ProgressionCards);
