@@ -58,10 +58,12 @@ public abstract class BaseState
     /// <summary>
     /// Creates the view named <paramref name="name"/> from "Views/" + name, places it on its canvas and
     /// returns its T component (null, logged, when the template is missing). From then on every gamepad
-    /// connection calls <see cref="SetControllerButtons"/>, current or not; each set-up adds one more call.
+    /// connection calls <see cref="SetControllerButtons"/>, current or not, once however often the view
+    /// is set up (a missing template is tried again at each entry).
     /// </summary>
     public T? InitializeView<T>(string name) where T : GameBaseView
     {
+        ControllerInputManager.OnControllerConnectionUpdate -= OnControllerConnectionUpdate;
         ControllerInputManager.OnControllerConnectionUpdate += OnControllerConnectionUpdate;
         return ViewFactory.Create<T>(this, name);
     }

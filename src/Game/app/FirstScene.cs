@@ -5,6 +5,7 @@ using Color = Engine.Rendering.Color;
 using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Combat;
 using Game.Model.Loading;
 using Game.Table.Locations;
 using Game.Table.World;
@@ -39,6 +40,12 @@ internal static class FirstScene
         toggler.crtEffectFeature.feature = crt;
         toggler.universalBlurFeature.feature = blur;
         app.optionsRenderFeatureToggler = toggler;
+        var overlays = ScreenOverlays.Build(root.Transform);
+        app.fade = overlays.Fade;
+        app.whiteFade = overlays.WhiteFade;
+        app.Transition = overlays.Transition;
+        // A fight points the dice roller at its location's tray.
+        app.diceManager = DiceTrayBuilder.BuildManager(root.Transform);
         BuildLocations(root, app.gameCamera);
         root.SetActive(true);
     }

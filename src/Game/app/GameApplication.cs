@@ -35,6 +35,17 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The pooled combat effects, made at start-up and kept across scene reloads.</summary>
     public GameVisualEffectManager? visualEffectManager;
 
+    /// <summary>The full-screen black fade between screens.</summary>
+    public BlackFade? fade;
+
+    /// <summary>The full-screen white flash.</summary>
+    public WhiteFade? whiteFade;
+
+    /// <summary>The full-screen wipe.</summary>
+    public TransitionAnimation? Transition;
+
+    /// <summary>The dice roller of the fights; each fight points it at its location's tray.</summary>
+    public DiceManager? diceManager;
     /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
     public CombatTextIconManager? combatTextIconManager;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.UI;
 
 namespace Game.App;
@@ -162,8 +163,13 @@ public sealed partial class InputManager
         if (wasDragged) die?.OnDrop();
     }
 
-    private IDiceInputReceiver? DieUnder(Vector2 p) =>
-        Raycast(p, DiceLayerMask, out var hit) ? Above<IDiceInputReceiver>(hit.Collider.SceneObject) : null;
+    /// <summary>The die under a point, looked for in the world the dice live in (a tray is a world of its
+    /// own, which a raycast of the default world never reaches).</summary>
+    private static IDiceInputReceiver? DieUnder(Vector2 p)
+    {
+        var world = GameApplication.Instance?.diceManager?.DiceWorld ?? PhysicsWorld.Default;
+        return Raycast(world, p, DiceLayerMask, out var hit) ? Above<IDiceInputReceiver>(hit.Collider.SceneObject) : null;
+    }
 
     private Vector3? PlanePoint(Vector2 p)
     {

@@ -242,13 +242,15 @@ public sealed partial class InputManager
 
     private static Camera? MainCamera() => GameApplication.Instance?.lastMainCamera ?? Camera.Main;
 
-    private static bool Raycast(Vector2 screen, int mask, out RaycastHit hit)
+    private static bool Raycast(Vector2 screen, int mask, out RaycastHit hit) => Raycast(PhysicsWorld.Default, screen, mask, out hit);
+
+    private static bool Raycast(PhysicsWorld world, Vector2 screen, int mask, out RaycastHit hit)
     {
         hit = default;
         var camera = MainCamera();
         if (camera is null || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return false;
         var ray = camera.ScreenPointToRay(screen);
-        return PhysicsWorld.Default.Raycast(ray.Origin, ray.Direction, RayLength, out hit, mask);
+        return world.Raycast(ray.Origin, ray.Direction, RayLength, out hit, mask);
     }
 
     /// <summary>The nearest component of type T on the object or above it.</summary>

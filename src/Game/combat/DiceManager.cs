@@ -5,6 +5,8 @@ using Engine.Physics;
 using Engine.Rendering.Meshes;
 using Engine.Resources;
 using Engine.Scenes;
+using Game.Model;
+using Game.Model.Data;
 
 namespace Game.Combat;
 
@@ -15,9 +17,6 @@ namespace Game.Combat;
 /// </summary>
 public sealed class DiceManager : Component
 {
-    /// <summary>Achievement action codes reported by a throw.</summary>
-    public const int RollDice6sAction = 10, RollDice1sAction = 11;
-
     private readonly Dictionary<Template, int> _templateFaces = new();
     private readonly List<SceneObject> _throwObjects = new();
     private readonly Dictionary<SceneObject, int> _rememberedFaces = new();
@@ -55,16 +54,12 @@ public sealed class DiceManager : Component
     /// <summary>Raised after every completed playback of a throw started here.</summary>
     public static event Action rollComplete = static () => { };
 
-    /// <summary>Achievement progress a throw earned: (action code, amount).</summary>
-    public static event Action<int, int>? AchievementActionReported;
-
     static DiceManager() => Engine.Hosting.StaticReset.Register(ResetStatics);
 
     /// <summary>Drops every outside subscriber between engine runs.</summary>
     public static void ResetStatics()
     {
         rollComplete = static () => { };
-        AchievementActionReported = null;
     }
 
     protected override void Awake() => animRecorder ??= GetComponent<AnimationRecorder>();
@@ -79,6 +74,9 @@ public sealed class DiceManager : Component
     {
         if (animRecorder is { } recorder) recorder.OnAnimationCompleted -= OnPlaybackCompleted;
     }
+
+    /// <summary>The physics world the dice live in: the tray's own, else the default world.</summary>
+    public PhysicsWorld DiceWorld => PhysicsScope.WorldFor((spawnTransform ?? Transform).SceneObject);
 
     public bool IsDiceRolling() => animRecorder is { IsPlaying: true };
 
@@ -138,8 +136,8 @@ public sealed class DiceManager : Component
             if (shown == 1) ones++;
             if (shown == 6 && d.diceLogic.Faces() == 6) sixes++;
         }
-        if (ones >= 2) AchievementActionReported?.Invoke(RollDice1sAction, 1);
-        if (sixes >= 2) AchievementActionReported?.Invoke(RollDice6sAction, 1);
+        if (ones >= 2) AchievementReports.Report(AchievementAction.ROLL_DICE_1S, 1);
+        if (sixes >= 2) AchievementReports.Report(AchievementAction.ROLL_DICE_6S, 1);
         lastResult = total;
         onRollInstant?.Invoke(total);
         return total;

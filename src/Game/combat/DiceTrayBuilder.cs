@@ -56,11 +56,19 @@ public static class DiceTrayBuilder
     /// <summary>A dice manager with its recorder and the five die templates, throwing from the tray's spot.</summary>
     public static DiceManager BuildManager(DiceTray tray)
     {
+        var manager = BuildManager((Transform?)null);
+        manager.spawnTransform = tray.diceSpot;
+        return manager;
+    }
+
+    /// <summary>A dice manager with its recorder and the five die templates, with no tray yet.</summary>
+    public static DiceManager BuildManager(Transform? parent)
+    {
         var obj = new SceneObject("DiceManager");
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
         obj.AddComponent<AnimationRecorder>();
         var manager = obj.AddComponent<DiceManager>();
         manager.diceTemplates = DieTemplates.All();
-        manager.spawnTransform = tray.diceSpot;
         return manager;
     }
 }

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Resources;
 using Engine.Scenes;
+using Game.App;
 using Game.UI;
 
 namespace Game.Combat;
@@ -22,6 +23,10 @@ public static class DieTemplates
         return material;
     });
 
+    /// <summary>The share of a solid's circumradius that the drag clamp and the free-spot search treat as
+    /// the die's radius: about the half-width of a die lying on a face.</summary>
+    private const float ClickRadiusShare = 0.75f;
+
     public static Template For(int faces) => new("D" + faces, () => Build(DieSolids.Get(faces)));
 
     /// <summary>One template per die type, smallest first.</summary>
@@ -34,7 +39,8 @@ public static class DieTemplates
 
     private static SceneObject Build(DieSolid solid)
     {
-        var die = new SceneObject("D" + solid.FaceCount);
+        // On the dice layer, where the pointer looks for dice.
+        var die = new SceneObject("D" + solid.FaceCount) { Layer = InputManager.DiceLayer };
         die.SetActive(false);
         die.AddComponent<ConvexHullCollider>().Points = solid.Vertices;
         DiceWorldTuning.Apply(die.AddComponent<Rigidbody>());
@@ -45,6 +51,9 @@ public static class DieTemplates
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = DiceMeshes.Get(solid.FaceCount);
         renderer.Material = BoneMaterial.Value;
+        // Added last so it finds the body, the model and the face logic.
+        var clickable = die.AddComponent<ClickableDice>();
+        clickable.diceRadius = ClickRadiusShare * solid.Circumradius;
         return die;
     }
 }

@@ -150,7 +150,7 @@ public sealed class RootForwardingTests : IDisposable
     }
 
     [Fact]
-    public void A_gamepad_connection_reaches_every_set_up_state_in_subscription_order()
+    public void A_gamepad_connection_reaches_every_set_up_state_once_in_subscription_order()
     {
         BootToMenu();
         ResourceRegistry.RegisterTemplate("Views/ProbeView", static () =>
@@ -167,7 +167,8 @@ public sealed class RootForwardingTests : IDisposable
         ScriptedInput.ConnectGamepad();
         _run.RunFrame();
         Assert.True(ControllerInputManager.connected);
-        Assert.Equal(["first.SetControllerButtons", "second.SetControllerButtons", "first.SetControllerButtons"], _calls);
+        // Setting a view up again moves the state's one subscription to the end.
+        Assert.Equal(["second.SetControllerButtons", "first.SetControllerButtons"], _calls);
         _calls.Clear();
         ScriptedInput.DisconnectGamepad();
         _run.RunFrame();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Model;
+using Game.Model.Data;
 
 namespace Game.Tests.Combat;
 
@@ -10,19 +12,19 @@ public sealed class DiceThrowTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Theory]
-    [InlineData(new[] { 6, 6, 2 }, 6, 14, DiceManager.RollDice6sAction)]
-    [InlineData(new[] { 1, 1, 3 }, 6, 5, DiceManager.RollDice1sAction)]
-    [InlineData(new[] { 6, 6 }, 8, 12, 0)]
-    public void A_throw_totals_its_faces_and_reports_pairs_of_ones_and_sixes(int[] results, int faces, int total, int action)
+    [InlineData(new[] { 6, 6, 2 }, 6, 14, AchievementAction.ROLL_DICE_6S)]
+    [InlineData(new[] { 1, 1, 3 }, 6, 5, AchievementAction.ROLL_DICE_1S)]
+    [InlineData(new[] { 6, 6 }, 8, 12, null)]
+    public void A_throw_totals_its_faces_and_reports_pairs_of_ones_and_sixes(int[] results, int faces, int total, AchievementAction? action)
     {
-        var reported = new List<int>();
-        DiceManager.AchievementActionReported += (a, _) => reported.Add(a);
+        var reported = new List<(AchievementAction, int)>();
+        AchievementReports.Reported += (a, n) => reported.Add((a, n));
         var dice = new (int, int)[results.Length];
         for (var i = 0; i < results.Length; i++) dice[i] = (faces, results[i]);
         _f.Setups(dice);
         Assert.Equal(total, _f.Manager.Roll());
         Assert.Equal(total, _f.Manager.lastResult);
-        Assert.Equal(action == 0 ? Array.Empty<int>() : new[] { action }, reported);
+        Assert.Equal(action is { } a ? new[] { (a, 1) } : [], reported);
     }
 
     public enum Interruption { Reset, PlainThrow, ThrowWithCallback, ExtraDie }

@@ -227,19 +227,23 @@ public sealed class ActionPipelineTests
         Assert.Equal(18, fight.enemies[0].currentHealth);
     }
 
-    [Fact]
-    public void The_instant_form_consumes_the_filter_effect_the_same_way()
+    /// <summary>The instant form takes the filter effect only from those the main ability acted on and
+    /// from the primary, each once; the other heroes keep it.</summary>
+    [Theory]
+    [InlineData(AbilityTarget.Single, new[] { false, true, true })]
+    [InlineData(AbilityTarget.All, new[] { false, false, false })]
+    public void The_instant_form_consumes_the_filter_effect_from_the_main_targets_and_primary(AbilityTarget targeting, bool[] keeps)
     {
         using var fight = new Fight();
         var others = new[] { Build(Hero("hero-2")), Build(Hero("hero-3")) };
         var party = new List<HeroEntity> { fight.hero, others[0], others[1] };
         foreach (var hero in party) hero.EffectManager.AddEffect(Mark().On(hero));
         var action = new BaseAction { ability = Block(2), targetEffectFilter = "Mark", consumeTargetEffect = true };
-        action.ability.targeting = AbilityTarget.Single;
+        action.ability.targeting = targeting;
 
         fight.enemies[0].ApplyAction([(action, party, false)], fight.Complete);
 
-        Assert.All(party, hero => Assert.False(hero.HasEffect("Mark")));
+        Assert.Equal(keeps, party.Select(hero => hero.HasEffect("Mark")));
         Assert.Equal(1, fight.completions);
     }
 

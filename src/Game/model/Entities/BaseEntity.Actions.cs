@@ -129,8 +129,9 @@ public abstract partial class BaseEntity
         return true;
     }
 
-    /// <summary>Removes the action's filter effect from every living entity of the fight and every chosen
-    /// target, each once, when the action consumes it. Both forms consume this way.</summary>
+    /// <summary>Removes the action's filter effect, when the action consumes it, from every living entity of
+    /// <paramref name="all"/> and of <paramref name="primary"/>, each once: the animated form passes the
+    /// fight's enemies and the chosen targets, the instant form the main ability's targets and primary.</summary>
     internal void ConsumeTargetEffect(BaseAction action, List<BaseEntity> all, List<BaseEntity> primary)
     {
         var key = action.targetEffectFilter;
@@ -184,7 +185,8 @@ public abstract partial class BaseEntity
         if (primary.Count == 0 && action.ability is AttackAbility) return;
 
         var filter = action.targetEffectFilter;
-        RunPayload(action.ability, FilteredTargets(action.ability, all, primary, filter));
+        var mainTargets = FilteredTargets(action.ability, all, primary, filter);
+        RunPayload(action.ability, mainTargets);
         if (overcharged && action is DiceAction { enableOvercharge: true } dice)
         {
             foreach (var ability in dice.overchargeAbilities)
@@ -199,7 +201,8 @@ public abstract partial class BaseEntity
             ApplyEffectTo(effect, targets);
             if (LandsOnAnEnemy(targets)) OnEffectsLandedOnEnemy();
         }
-        ConsumeTargetEffect(action, all, primary);
+        // Only those the main ability acted on, and the primary, give up the filter effect.
+        ConsumeTargetEffect(action, mainTargets, primary);
     }
 
     /// <summary>The resolved targets, reduced to those carrying the filter effect unless the ability acts on
