@@ -16,6 +16,7 @@ public static class GalleryCatalog
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
+        Register(RunGallery.Name, RunGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
