@@ -24,6 +24,13 @@ public abstract class BaseState
     /// <summary>A gamepad connected: select the default gamepad button.</summary>
     public virtual void SetControllerButtons() { }
 
+    /// <summary>Gives the gamepad its default button when one is connected; with the mouse or keys the
+    /// screen starts with nothing selected.</summary>
+    protected void SetControllerButtonsWhenConnected()
+    {
+        if (ControllerInputManager.connected) SetControllerButtons();
+    }
+
     /// <summary>Called once by the start-up routine on the first state, right after entering it.</summary>
     public virtual void OnStateStart() { }
 

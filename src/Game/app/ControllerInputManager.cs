@@ -22,6 +22,7 @@ public sealed class ControllerInputManager
 
     private readonly List<ICardInputReceiver> availableCards = new();
     private ICardInputReceiver? highlightedCard;
+    private bool highlightShown;
     private ICardInputReceiver? heldCard;
     private bool isHoldingCard;
     private Vector2 virtualCursorScreenPos;
@@ -49,6 +50,13 @@ public sealed class ControllerInputManager
 
     public ICardInputReceiver? HighlightedCard => highlightedCard;
 
+    /// <summary>Where the held card is on the screen (pixels, y down); meaningful while a card is held.</summary>
+    public Vector2 VirtualCursorScreenPos => virtualCursorScreenPos;
+
+    /// <summary>The card step belongs to the card screen: under a popup (pause, inventory, loot) the pad
+    /// drives the popup's buttons only, and the covered table's cards stay as they are.</summary>
+    private static bool CardScreenIsCurrent => GameApplication.Instance?.CurrentState is null or Table.GameCardState;
+
     /// <summary>The gamepad in use, or null; one whose name says it is a virtual "uinput" device never counts.</summary>
     private static Gamepad? CurrentPad
     {
@@ -74,7 +82,7 @@ public sealed class ControllerInputManager
             connected = false;
             OnControllerConnectionUpdate?.Invoke(false);
         }
-        if (connected && CardInputEnabled) CardStep();
+        if (connected && CardInputEnabled && CardScreenIsCurrent) CardStep();
     }
 
     /// <summary>False without a gamepad. Clears the UI selection first when asked and there is one.</summary>
@@ -108,11 +116,7 @@ public sealed class ControllerInputManager
     {
         availableCards.Clear();
         if (cards is not null) availableCards.AddRange(cards);
-        if (highlightedCard is not null && !availableCards.Contains(highlightedCard))
-        {
-            highlightedCard = null;
-            OnCardHighlightCleared?.Invoke();
-        }
+        if (highlightedCard is not null && !availableCards.Contains(highlightedCard)) ClearHighlight();
         if (highlightedCard is null && availableCards.Count > 0) Highlight(availableCards[0]);
     }
 
@@ -120,20 +124,22 @@ public sealed class ControllerInputManager
     {
         if (isHoldingCard) CancelCardHold();
         availableCards.Clear();
-        highlightedCard = null;
-        OnCardHighlightCleared?.Invoke();
+        ClearHighlight();
     }
 
     public void SetInputCamera(Camera? camera) => inputCamera = camera;
 
     private void CardStep()
     {
+        KeepHighlightShown();
         if (navigationCooldown > 0) navigationCooldown -= Time.DeltaTime;
         if (isHoldingCard) HeldCardStep();
         else
         {
             NavigationStep();
-            if (GetButton(GamepadButton.South, InputState.Down, true) && highlightedCard is { CanReceiveInput: true } card) PickUp(card);
+            if (!GetButton(GamepadButton.South, InputState.Down, true) || highlightedCard is not { CanReceiveInput: true } card) return;
+            if (card.TakesGamepadTap) Tap(card);
+            else PickUp(card);
         }
     }
 
@@ -160,11 +166,57 @@ public sealed class ControllerInputManager
         Highlight(next);
     }
 
+    /// <summary>The highlighted card shows it as a hovered card does; the one before lets go of it.</summary>
     private void Highlight(ICardInputReceiver card)
     {
         if (highlightedCard == card) return;
+        var before = highlightedCard;
         highlightedCard = card;
+        highlightShown = false;
+        if (before is not null) before.OnInputHoverEnd(ScreenPointOf(before), Vector3.Zero);
+        KeepHighlightShown();
         OnCardHighlighted?.Invoke(card);
+    }
+
+    /// <summary>A highlighted card that could not take input (still being dealt, or switched off a moment)
+    /// shows its highlight as soon as it can.</summary>
+    private void KeepHighlightShown()
+    {
+        if (highlightedCard is not { } card) return;
+        if (!card.CanReceiveInput) highlightShown = false;
+        else if (!highlightShown)
+        {
+            highlightShown = true;
+            card.OnInputHoverStart(ScreenPointOf(card), Vector3.Zero);
+        }
+    }
+
+    private void ClearHighlight()
+    {
+        var before = highlightedCard;
+        highlightedCard = null;
+        highlightShown = false;
+        before?.OnInputHoverEnd(ScreenPointOf(before), Vector3.Zero);
+        OnCardHighlightCleared?.Invoke();
+    }
+
+    /// <summary>A tap of the south button on a receiver that takes taps: a select where it lies.</summary>
+    private void Tap(ICardInputReceiver card)
+    {
+        var screen = ScreenPointOf(card);
+        card.OnInputSelect(screen, WorldPoint(screen));
+    }
+
+    /// <summary>A scene card's place on the screen through the input camera, else the screen's centre.</summary>
+    private Vector2 ScreenPointOf(ICardInputReceiver card)
+    {
+        var camera = InputCamera();
+        if (card is Component c && camera is not null)
+        {
+            var s = camera.WorldToScreenPoint(c.Transform.Position);
+            return new Vector2(s.X, s.Y);
+        }
+        return new Vector2(Screen.Width / 2f, Screen.Height / 2f);
     }
 
     private void PickUp(ICardInputReceiver card)
@@ -173,13 +225,7 @@ public sealed class ControllerInputManager
         isHoldingCard = true;
         swipeHoldTimer = 0;
         lastSwipeDirection = Vector2.Zero;
-        var camera = InputCamera();
-        if (card is Component c && camera is not null)
-        {
-            var s = camera.WorldToScreenPoint(c.Transform.Position);
-            virtualCursorScreenPos = new Vector2(s.X, s.Y);
-        }
-        else virtualCursorScreenPos = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        virtualCursorScreenPos = ScreenPointOf(card);
         virtualCursorStartPos = virtualCursorScreenPos;
         card.OnInputDragStart(virtualCursorScreenPos, WorldPoint(virtualCursorScreenPos), GamepadPointerId);
     }

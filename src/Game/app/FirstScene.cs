@@ -10,6 +10,8 @@ using Game.Model.Loading;
 using Game.Table.Locations;
 using Game.Table.World;
 using Game.UI;
+using Game.UI.Messages;
+using Game.Meta.Progression;
 
 namespace Game.App;
 
@@ -33,7 +35,10 @@ internal static class FirstScene
         app.rtCamera = BuildPreviewCamera(root);
         app.logosView = BuildLogo(app.gameCamera);
         app.canvasOverlay = BuildOverlayCanvas(root);
+        GamepadCardReticle.Build(root.Transform);
         app.canvasWorld = BuildWorldCanvas(root);
+        app.messagingSystem = MessagingSystemBuilder.Build(root.Transform);
+        app.progressionMessagingSystem = ProgressionMessagingSystemBuilder.Build(root.Transform);
         app.cloudConflictPopup = CloudConflictPopup.Build(root.Transform);
         app.optionsGlobalVolume = BuildWorldVolume(root, out var crt, out var blur);
         var toggler = root.AddComponent<OptionsRenderFeatureToggler>();

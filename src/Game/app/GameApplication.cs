@@ -4,11 +4,13 @@ using Engine.UI;
 using Game.Audio;
 using Game.Combat;
 using Game.Meta;
+using Game.Meta.Progression;
 using Game.Model.Databases;
 using Game.Model.Loading;
 using Game.Table;
 using Game.UI;
 using Game.UI.CombatText;
+using Game.UI.Messages;
 using Game.Vfx;
 
 namespace Game.App;
@@ -48,6 +50,15 @@ public sealed partial class GameApplication : BaseApplication
     public DiceManager? diceManager;
     /// <summary>The floating combat texts, made at start-up and kept across scene reloads.</summary>
     public CombatTextIconManager? combatTextIconManager;
+
+    /// <summary>The toasts; switched on by the boot.</summary>
+    public MessagingSystem? messagingSystem;
+
+    /// <summary>The weapon-unlock and experience cards.</summary>
+    public ProgressionMessagingSystem? progressionMessagingSystem;
+
+    /// <summary>Achievement progress of the active slot, made by the boot.</summary>
+    public GameAchievementManager? gameAchievementManager { get; private set; }
 
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>

@@ -1,6 +1,8 @@
 using Engine.Tweens;
 using Game.Audio;
 using Game.Combat;
+using Game.Model;
+using Game.Model.Data;
 using Game.Table;
 using Game.UI;
 
@@ -127,10 +129,11 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>Until the fight screen can lose a fight itself, a forfeited fight goes back to the table as
-    /// the defeat that ends the run.</summary>
+    /// <summary>A forfeit right after a boss card counts for its achievement. Until the fight screen can
+    /// lose a fight itself, a forfeited fight goes back to the table as the defeat that ends the run.</summary>
     private static void ForfeitFight(GameCombatState combat)
     {
+        if (App?.GetState<GameCardState>()?.deckManager is { } deck && deck.WasPreviousBoss()) AchievementReports.Report(AchievementAction.FORFEIT, 1);
         if (combat.ChangeApplicationState<GameCardState>() is { } card) card.ReturnFromCombat(0, true, true, null);
     }
 
@@ -154,6 +157,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         if (App is not { } app) return;
         // Nothing may stay stacked over the run that is being left.
         while (app.StateQueue.Count > 0 && app.Close() is not null) { }
+        if (app.CurrentState is GameCardState or GameCombatState) app.GetState<GameCardState>()?.deckManager?.GameOver();
         app.ChangeApplicationState<GameMainMenuState>(true);
         if (wipe is not null) wipe.Animate(1f, WipeRevealSeconds, WipeRevealDelay, () => wipe.SceneObject.SetActive(false));
         InputLock.Unlock();

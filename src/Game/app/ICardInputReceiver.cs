@@ -18,4 +18,8 @@ public interface ICardInputReceiver
     void OnInputHoverEnd(Vector2 screenPosition, Vector3 worldPosition);
 
     bool CanReceiveInput { get; }
+
+    /// <summary>The gamepad's south button taps this receiver (a select) instead of picking it up: a card
+    /// still face down, a fist of the skeleton.</summary>
+    bool TakesGamepadTap => false;
 }

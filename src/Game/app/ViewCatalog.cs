@@ -2,6 +2,10 @@ using Engine.Resources;
 using Engine.Scenes;
 using Game.Combat;
 using Game.Meta;
+using Game.Meta.Adventures;
+using Game.Meta.Party;
+using Game.Meta.Skills;
+using Game.Meta.Slots;
 using Game.Table;
 
 namespace Game.App;
@@ -14,16 +18,16 @@ public static class ViewCatalog
 {
     public static void RegisterAll()
     {
-        Placeholder<GameMainMenuView>(false);
-        Placeholder<GamePartyCreateView>(false);
+        Register<GameMainMenuView>(GameMainMenuViewBuilder.Build);
+        Register<GamePartyCreateView>(GamePartyCreateViewBuilder.Build);
         Register<GameCardView>(GameCardView.Build);
         Placeholder<GameCombatView>(false);
-        Placeholder<GameSlotSelectorView>(false);
-        Placeholder<GameSelectAdventureView>(false);
+        Register<GameSlotSelectorView>(GameSlotSelectorViewBuilder.Build);
+        Register<GameSelectAdventureView>(GameSelectAdventureViewBuilder.Build);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);
         Register<GamePauseView>(GamePauseViewBuilder.Build);
         Register<GameInventoryView>(GameInventoryViewBuilder.Build);
-        Placeholder<GameSkillTreeView>(true);
+        Register<GameSkillTreeView>(GameSkillTreeViewBuilder.Build);
         Register<GameLootView>(GameLootViewBuilder.Build);
     }
 

@@ -38,7 +38,8 @@ public static class EnemyGallery
             var row = i < 5 ? 0 : 1;
             var column = i % 5;
             var at = new Vector3(-5.6f + column * 2.8f + row * 1.4f, 0f, row == 0 ? 0.6f : -2.6f);
-            var enemy = SpawnedEnemy.Spawn(enemies[i], null, new CustomLocationData { position = at }, isPreview: true);
+            var enemy = SpawnedEnemy.Spawn(enemies[i], null, new CustomLocationData { position = at }, isPreview: false);
+            enemy.Intro();
             enemy.SceneObject.AddComponent<EnemyGalleryDriver>().offset = i * 0.37f;
             Label(enemies[i].EntityName, at + new Vector3(0, 0.05f, 0.7f));
         }

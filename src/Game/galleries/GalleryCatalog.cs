@@ -15,13 +15,19 @@ public static class GalleryCatalog
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
+        Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
         Register(RunGallery.Name, RunGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
+        Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);
         Register(ItemScreensGallery.LootName, ItemScreensGallery.BuildLoot);
         Register(ShellScreensGallery.OptionsName, ShellScreensGallery.BuildOptions);
         Register(ShellScreensGallery.PauseName, ShellScreensGallery.BuildPause);
+        Register(MetaScreensGallery.SlotsName, MetaScreensGallery.BuildSlots);
+        Register(MetaScreensGallery.PartyName, MetaScreensGallery.BuildParty);
+        Register(MetaScreensGallery.AdventuresName, MetaScreensGallery.BuildAdventures);
+        Register(MetaScreensGallery.SkillsName, MetaScreensGallery.BuildSkills);
     }
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -1,8 +1,36 @@
+using Engine.UI;
 using Game.App;
+using Game.Meta.Skills;
+using Game.UI;
 
 namespace Game.Meta;
 
-/// <summary>The panel of <see cref="GameSkillTreeState"/>.</summary>
-public sealed class GameSkillTreeView : PlaceholderPanel
+/// <summary>The skill tree popup: the node widgets, the details of a chosen node, the banked coins and
+/// the hero's level. Built by <see cref="GameSkillTreeViewBuilder"/>.</summary>
+public sealed class GameSkillTreeView : GameBaseView
 {
+    public GameButton? backButton;
+    public List<SkillNodeUI> sceneNodes = [];
+    public SkillTreeDetails? detailsPopup;
+    public Engine.Scenes.SceneObject? coinsContainer;
+    public Label? coinsText;
+    public Label? heroLevelText;
+    public Label? heroNameText;
+
+    public override void OnViewShow(float delay)
+    {
+        base.OnViewShow(delay);
+        if (backButton is not null) backButton.Interactable = true;
+    }
+
+    public override void OnViewHide()
+    {
+        base.OnViewHide();
+        ButtonInteractable(false);
+    }
+
+    public override void ButtonInteractable(bool interactable)
+    {
+        if (backButton is not null) backButton.Interactable = interactable;
+    }
 }

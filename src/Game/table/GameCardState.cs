@@ -89,6 +89,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     {
         App?.InputManager?.Update();
         App?.InputManager?.UpdateCardState();
+        if (View is { } view) CardTableGamepad.Step(view, App?.InputManager?.ControllerInputManager);
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this
@@ -162,7 +163,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             BaseApplication.Log("[GameCardState] " + Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"));
             return;
         }
-        ChangeApplicationState<GameInventoryState>();
+        ChangeApplicationState<GameInventoryState>()?.Initialize(Fellowship.party, index);
     }
 
     public void RegisterCardsForController()

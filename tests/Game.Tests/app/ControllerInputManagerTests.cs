@@ -24,12 +24,13 @@ public sealed class ControllerInputManagerTests : IDisposable
         public readonly List<string> Calls = new();
         public Vector2 LastScreen;
         public bool CanReceiveInput { get; set; } = true;
+        public bool TakesGamepadTap { get; set; }
         public void OnInputDragStart(Vector2 s, Vector3 w, int id) => Calls.Add("start:" + id);
         public void OnInputDrag(Vector2 s, Vector2 d, Vector3 w) { LastScreen = s; Calls.Add("drag"); }
         public void OnInputDragEnd(Vector2 s, Vector3 w) { LastScreen = s; Calls.Add("end"); }
         public void OnInputSelect(Vector2 s, Vector3 w) => Calls.Add("select");
-        public void OnInputHoverStart(Vector2 s, Vector3 w) { }
-        public void OnInputHoverEnd(Vector2 s, Vector3 w) { }
+        public void OnInputHoverStart(Vector2 s, Vector3 w) => Calls.Add("hover");
+        public void OnInputHoverEnd(Vector2 s, Vector3 w) => Calls.Add("unhover");
     }
 
     private void Frame()
@@ -108,7 +109,7 @@ public sealed class ControllerInputManagerTests : IDisposable
         var cards = Offer(2);
         Tap(GamepadButton.South);
         Assert.True(_pad.IsHoldingCard);
-        Assert.Equal("start:-99", cards[0].Calls[0]);
+        Assert.Equal(["hover", "start:-99"], cards[0].Calls.Take(2));
         var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         ScriptedInput.SetStick(GamepadStick.Left, new Vector2(1, 0));
         for (var i = 0; i < 6; i++) Frame();
@@ -139,6 +140,36 @@ public sealed class ControllerInputManagerTests : IDisposable
         var start = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         Assert.Equal(start + new Vector2(0.4f * Screen.Height, 0), cards[0].LastScreen);
         Assert.Equal(new[] { "drag", "end" }, cards[0].Calls.GetRange(cards[0].Calls.Count - 2, 2));
+    }
+
+    [Fact]
+    public void The_highlight_shows_as_a_hover_once_the_card_can_take_input_and_leaves_with_it()
+    {
+        var cards = Offer(2);
+        cards[1].CanReceiveInput = false;
+        Assert.Equal(["hover"], cards[0].Calls);
+        Tap(GamepadButton.DpadRight);
+        Assert.Equal(["hover", "unhover"], cards[0].Calls);
+        Assert.Empty(cards[1].Calls);
+        cards[1].CanReceiveInput = true;
+        Frame();
+        Frame();
+        Assert.Equal(["hover"], cards[1].Calls);
+        _pad.ClearAvailableCards();
+        Assert.Equal(["hover", "unhover"], cards[1].Calls);
+    }
+
+    [Fact]
+    public void South_taps_a_receiver_that_takes_taps_and_never_holds_it()
+    {
+        var cards = Offer(1);
+        cards[0].TakesGamepadTap = true;
+        Tap(GamepadButton.South);
+        Assert.False(_pad.IsHoldingCard);
+        Assert.Equal(["hover", "select"], cards[0].Calls);
+        cards[0].CanReceiveInput = false;
+        Tap(GamepadButton.South);
+        Assert.Equal(["hover", "select"], cards[0].Calls);
     }
 
     [Fact]

@@ -27,27 +27,33 @@ public sealed class ScreenWalkTests : IDisposable
         GameLauncher.StartGame();
         _app = GameApplication.Instance!;
         Assert.True(_run.RunUntil(() => _app.IsBootComplete, 60 * 10));
+        // Play unlocks once the boot's cloud check has answered.
+        _run.Await(_app.GetState<GameMainMenuState>()!.BootCheck!);
         _run.RunSeconds(SettleSeconds);
     }
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>Exit captions clicked from the main menu, the state reached, and the covered states.</summary>
+    /// <summary>From the main menu to the card table: an empty slot, the first hero, the first adventure.</summary>
+    private static readonly string[] ToTable = ["Play", "Slot0Button", "PlayButton", "Adventure0Button", "StartButton"];
+
+    /// <summary>Exit captions or button names clicked from the main menu, the state reached, and the covered states.</summary>
     public static TheoryData<string[], Type, Type[]> Walks => new()
     {
         { ["Play"], typeof(GameSlotSelectorState), [] },
-        { ["Play", "Back"], typeof(GameMainMenuState), [] },
+        { ["Play", "BackButton"], typeof(GameMainMenuState), [] },
         { ["Options"], typeof(GameOptionsState), [typeof(GameMainMenuState)] },
         { ["Options", "Back"], typeof(GameMainMenuState), [] },
-        { ["Play", "NewParty", "SkillTree"], typeof(GameSkillTreeState), [typeof(GamePartyCreateState)] },
-        { ["Play", "NewParty", "SkillTree", "Back"], typeof(GamePartyCreateState), [] },
-        { ["Play", "NewParty", "Back"], typeof(GameMainMenuState), [] },
-        { ["Play", "NewParty", "Adventures", "Back"], typeof(GamePartyCreateState), [] },
-        { ["Play", "NewParty", "Adventures", "Start"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "PauseButton", "Continue"], typeof(GameCardState), [] },
-        { ["Play", "ContinueRun", "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
-        { ["Play", "ContinueRun", "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
-        { ["Play", "ContinueRun", "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
+        { ["Play", "Slot0Button"], typeof(GamePartyCreateState), [] },
+        { ["Play", "Slot0Button", "SkillTreeButton"], typeof(GameSkillTreeState), [typeof(GamePartyCreateState)] },
+        { ["Play", "Slot0Button", "SkillTreeButton", "BackButton"], typeof(GamePartyCreateState), [] },
+        { ["Play", "Slot0Button", "BackButton"], typeof(GameMainMenuState), [] },
+        { ["Play", "Slot0Button", "PlayButton", "BackButton"], typeof(GamePartyCreateState), [] },
+        { ToTable, typeof(GameCardState), [] },
+        { [.. ToTable, "PauseButton", "Continue"], typeof(GameCardState), [] },
+        { [.. ToTable, "PauseButton", "Options"], typeof(GameOptionsState), [typeof(GameCardState), typeof(GamePauseState)] },
+        { [.. ToTable, "PauseButton", "Options", "Back"], typeof(GamePauseState), [typeof(GameCardState)] },
+        { [.. ToTable, "PauseButton", "Quit"], typeof(GameMainMenuState), [] },
     };
 
     [Theory]
@@ -65,7 +71,7 @@ public sealed class ScreenWalkTests : IDisposable
     public void A_screen_with_many_exits_narrows_them_to_fit_its_panel()
     {
         // A popup panel is the narrowest; four exits at full width would not fit it.
-        var view = PlaceholderView.Build<GameSkillTreeView>(popup: true).GetComponent<GameSkillTreeView>()!;
+        var view = PlaceholderView.Build<NarrowPanel>(popup: true).GetComponent<NarrowPanel>()!;
         foreach (var caption in new[] { "Back", "Options", "Quit", "Start" }) view.AddExit(caption, () => { });
         var exits = view.Exits;
         var panel = (RectTransform)exits[0].Transform.Parent!.Parent!;
@@ -83,15 +89,16 @@ public sealed class ScreenWalkTests : IDisposable
         var vibrator = new LocalVibrator();
         PlatformServices.Vibrator = vibrator;
         ClickExit("Play");
-        ClickExit("Back");
-        // Each press selects the button (its focus click) and then confirms it.
-        Assert.Equal(new[] { 25, 25, 25, 25 }, vibrator.Vibrations);
+        ClickExit("BackButton");
+        // Each press selects the button (its focus click) and then confirms it; the three slot buttons
+        // click as they pop in.
+        Assert.Equal(Enumerable.Repeat(25, 7), vibrator.Vibrations);
     }
 
     [Fact]
     public void A_hidden_screen_takes_no_clicks_while_it_fades_out()
     {
-        var play = _app.GetState<GameMainMenuState>()!.View!.Exits[0];
+        var play = _app.GetState<GameMainMenuState>()!.View!.playButton!;
         _ui.Click("Exit_Play");
         Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
         Assert.False(play.Interactable);
@@ -106,8 +113,7 @@ public sealed class ScreenWalkTests : IDisposable
     {
         _ui.Tap(Key.Escape);
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
-        ClickExit("Play");
-        ClickExit("ContinueRun");
+        foreach (var caption in ToTable) ClickExit(caption);
         ClickExit("PauseButton");
         _ui.Tap(Key.Escape);
         Assert.IsType<GameCardState>(_app.CurrentState);
@@ -129,9 +135,9 @@ public sealed class ScreenWalkTests : IDisposable
         ScriptedInput.ConnectGamepad();
         _run.RunFrame();
         var menu = _app.GetState<GameMainMenuState>()!.View!;
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.DpadRight);
-        Assert.Same(menu.Exits[1].SceneObject, BaseState.GetSelectedButton());
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.DpadDown);
+        Assert.Same(menu.optionsButton!.SceneObject, BaseState.GetSelectedButton());
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
@@ -140,7 +146,7 @@ public sealed class ScreenWalkTests : IDisposable
         ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
     }
@@ -150,9 +156,9 @@ public sealed class ScreenWalkTests : IDisposable
     {
         var menu = _app.GetState<GameMainMenuState>()!.View!;
         // With nothing selected the first arrow picks a button; the covered screen's buttons never count.
-        _ui.Tap(Key.Right);
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Right);
+        _ui.Tap(Key.Down);
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(Key.Down);
         _ui.Tap(Key.Enter);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());
@@ -162,10 +168,18 @@ public sealed class ScreenWalkTests : IDisposable
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
     }
 
-    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name.</summary>
+    /// <summary>Clicks a placeholder's exit by its caption, or a screen's own button by its name; a
+    /// slot pick is waited for, as its files are read on worker threads, and so is a black fade.</summary>
     private void ClickExit(string caption)
     {
         _ui.Click(caption.EndsWith("Button", StringComparison.Ordinal) ? caption : "Exit_" + caption);
+        if (_app.GetState<GameSlotSelectorState>() is { } slots) _run.Await(slots.PickTask);
+        // A screen change behind the black fade happens once the fade has covered the screen.
+        _run.RunUntil(() => _app.fade is not { IsFadingIn: true });
         _run.RunSeconds(SettleSeconds);
+    }
+
+    private sealed class NarrowPanel : PlaceholderPanel
+    {
     }
 }

@@ -48,6 +48,12 @@ public sealed class ContentLoaderTests : IDisposable
         ["null stats"] = (ContentFiles.Heroes, root => root["HeroLibrary"]![0]!["Stats"] = null),
         ["null list element"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]![1]!["ItemActions"]!.AsArray().Add(null)),
         ["null text"] = (ContentFiles.Encounters, root => root["Encounters"]![0]!["Enemies"]!.AsArray().Add(null)),
+        ["achievement under two actions"] = (ContentFiles.Achievements, root =>
+        {
+            var copy = root["achievements"]![0]!.DeepClone();
+            copy["action"] = "SLAY_ENEMY";
+            root["achievements"]!.AsArray().Add(copy);
+        }),
         ["abstract ability without kind"] = (ContentFiles.Equipment, root => root["EquipmentLibrary"]![0]!["ItemActions"]![0]!["ability"]!.AsObject().Remove("kind")),
     };
 
@@ -69,6 +75,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("null stats", "heroes.json", "Guid \"hero-gravewarden\"", "skipped")]
     [InlineData("null list element", "equipment.json", "EquipmentNameKey \"GravediggerSpade\"", "skipped")]
     [InlineData("null text", "encounters.json", "EncounterName \"Encounter_GhoulPack\"", "skipped")]
+    [InlineData("achievement under two actions", "achievements.json", "achievements[20] (WARMUP) action", "the entry is left out")]
     [InlineData("abstract ability without kind", "equipment.json", "EquipmentNameKey \"Hands\"", "skipped, cannot be read")]
     public void A_broken_record_is_reported_with_its_file_and_record(string breakage, string file, string record, string message)
     {
@@ -97,6 +104,15 @@ public sealed class ContentLoaderTests : IDisposable
         var db = ContentLoader.Load(folder, new ContentReport());
         Assert.Single(db.encounterDatabase.EnemyLibrary, e => e.EntityName == "Ghoul");
         Assert.NotEqual(1, db.encounterDatabase.GetEnemy("Ghoul")!.XpReward);
+    }
+
+    [Fact]
+    public void An_achievement_keeps_the_first_event_it_listens_to()
+    {
+        Break("achievement under two actions");
+        var db = ContentLoader.Load(folder, new ContentReport());
+        var warmup = Assert.Single(db.achievementDatabase.achievements, a => a.type == Game.Save.AchievementType.WARMUP);
+        Assert.Equal(AchievementAction.WIN_COMBAT, warmup.action);
     }
 
     [Fact]

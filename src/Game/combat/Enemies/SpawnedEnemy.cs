@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.App;
 using Game.Audio;
+using Game.Combat.Hud;
 using Game.Model.Actions;
 using Game.Model.Data;
 using Game.Model.Effects;
@@ -38,6 +39,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     public MaterialPropertyBlock? mpb;
     public Tween? hitTween;
     public CustomLocationData? targetLocation;
+    public GameWorldSpaceStats? worldSpaceStats;
     public List<BaseEntity> attackTargets = [];
     public int damage;
     public bool currentAttackIsCrit;
@@ -109,7 +111,11 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         BaseEntity.Death += OnDeath;
         _subscribed = true;
         if (data.audioProfile is not null) audioProfile = AudioProfileLibrary.GetEntityProfile(data.audioProfile);
-        _ = isPreview;
+        if (isPreview || worldSpaceStats is not null) return;
+        // Our sprites stand on their feet, so the panel floats the data's offset above the picture's top.
+        var top = _sheet[EnemyFrame.IdleA].WorldSize.Y;
+        worldSpaceStats = PortraitBuilder.EnemyPanel(Transform, top + data.WorldStatsOffsetY * 0.25f);
+        worldSpaceStats.Initialize(EntityData);
     }
 
     protected override void Awake()
@@ -170,6 +176,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         if (EntityData is null || EntityData.IsDead) return;
         OnSelectedEnemy?.Invoke(this);
         Play(EntityAudioAction.Select);
+        worldSpaceStats?.ShowBriefly();
     }
 
     /// <summary>Lands the oldest announced blow (the attack clip's impact frame).</summary>
@@ -282,6 +289,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         // The blow that kills also flinched; only the fall may play from here.
         foreach (var trigger in EnemyClips.Interrupting) animator?.ResetTrigger(trigger);
         animator?.SetTrigger(EnemyClips.Death);
+        worldSpaceStats?.SceneObject.SetActive(false);
         Play(EntityAudioAction.Die);
     }
 
@@ -312,7 +320,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
 
     private void OnAttackLandedEvent(AnimationEvent e) => AttackLanded();
 
-    private void OnIntroCompletedEvent(AnimationEvent e) { }
+    private void OnIntroCompletedEvent(AnimationEvent e) => worldSpaceStats?.AnimateIn();
 
     private void OnCameraShakeEvent(AnimationEvent e) => CameraActions.CameraShake(CameraShakeType.Medium, true);
 

@@ -113,10 +113,20 @@ public abstract partial class BaseEntity
     {
         var roll = GameRandom.NextInteger(0, 100);
         crit = roll < criticalChance;
-        var d = damageMultiplier + damage;
-        if (GameMath.IsAtOrBelowPercent(currentHealth, maxHealth, lowHealthThresholdDamage)) d += lowHealthDamageBonus;
+        var d = UncriticalDamage(damage);
         if (crit) d += d * (criticalMultiplier / 100f);
         return Math.Max(0, GameMath.RoundHalfEven(d));
+    }
+
+    /// <summary>What a hit of <paramref name="damage"/> does before the critical roll (an enemy's intention);
+    /// draws nothing from the generator.</summary>
+    public int DamageBeforeCritical(int damage) => Math.Max(0, GameMath.RoundHalfEven(UncriticalDamage(damage)));
+
+    private float UncriticalDamage(int damage)
+    {
+        var d = damageMultiplier + damage;
+        if (GameMath.IsAtOrBelowPercent(currentHealth, maxHealth, lowHealthThresholdDamage)) d += lowHealthDamageBonus;
+        return d;
     }
 
     /// <summary>Takes an attack: hit events, armor, fatal-damage interception, health, death.</summary>

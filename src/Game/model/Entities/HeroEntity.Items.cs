@@ -48,6 +48,22 @@ public sealed partial class HeroEntity
         PassiveManager.RefreshEquipmentPassives(equipped);
     }
 
+    /// <summary>
+    /// Takes a newly chosen weapon the way a new hero does: the loadout is emptied (amulet, relics and
+    /// usable slots), then the weapon with its companion items and the hero's own amulet and consumables
+    /// go in, and the relic logic is rebuilt. So the hero never holds its amulet twice, and a weapon
+    /// chosen again brings the same items as the first time.
+    /// </summary>
+    public void ChangeWeapon(BaseEquipment weapon)
+    {
+        loadout!.amulet = null;
+        loadout.passiveRelics.Clear();
+        Array.Clear(loadout.usableItems);
+        EquipWeapon(weapon);
+        EquipStartingItems(Data);
+        RefreshPassives();
+    }
+
     /// <summary>Takes the weapon and what comes with it: its companion relics, then its companion
     /// consumables in free slots (dropped when none is free).</summary>
     private void EquipWeapon(BaseEquipment weapon)

@@ -1,3 +1,4 @@
+using Game.Combat;
 using Game.Model.Data;
 using Game.Model.Entities;
 
@@ -59,4 +60,34 @@ public abstract partial class BaseEquipmentLogic
     protected void WhenOwnerGainsItem(Action<BaseEquipment> handler) => Listen<Action<HeroEntity, BaseEquipment>>(
         (hero, item) => { if (IsOwner(hero)) handler(item); },
         h => HeroEntity.OnItemAddedToInventory += h, h => HeroEntity.OnItemAddedToInventory -= h);
+
+    /// <summary>A fight begins, before its first turn (CB).</summary>
+    protected void WhenCombatStarts(Action handler) => Listen<Action>(
+        () => { if (IsEquipped) handler(); },
+        h => GameCombatState.OnCombatStarted += h, h => GameCombatState.OnCombatStarted -= h);
+
+    /// <summary>A fight is left, won, lost or forfeited (CE).</summary>
+    protected void WhenCombatEnds(Action handler) => Listen<Action>(
+        () => { if (IsEquipped) handler(); },
+        h => GameCombatState.OnCombatEnded += h, h => GameCombatState.OnCombatEnded -= h);
+
+    /// <summary>The owner commits its turn, before the paid actions are collected (CT).</summary>
+    protected void WhenOwnerCommitsTurn(Action handler) => Listen<Action<HeroEntity>>(
+        hero => { if (IsOwner(hero)) handler(); },
+        h => GameCombatState.OnTurnCommitStarted += h, h => GameCombatState.OnTurnCommitStarted -= h);
+
+    /// <summary>One paid action of the owner at commit, before it runs (AC): action, targets, dice values.</summary>
+    protected void WhenOwnerCommitsAction(Action<BaseAction, List<BaseEntity>, List<int>> handler) => Listen<Action<HeroEntity, BaseAction, List<BaseEntity>, List<int>>>(
+        (hero, action, targets, values) => { if (IsOwner(hero)) handler(action, targets, values); },
+        h => GameCombatState.OnHeroActionCommitted += h, h => GameCombatState.OnHeroActionCommitted -= h);
+
+    /// <summary>The owner rerolled, after its pool dropped (RR).</summary>
+    protected void WhenOwnerRerolls(Action handler) => Listen<Action<HeroEntity>>(
+        hero => { if (IsOwner(hero)) handler(); },
+        h => GameCombatState.OnDiceRerolled += h, h => GameCombatState.OnDiceRerolled -= h);
+
+    /// <summary>Results were drawn for the owner's roll or reroll, before the throw (DG): the owner's dice list.</summary>
+    protected void WhenOwnerDiceGenerated(Action<List<DiceSetup>> handler) => Listen<Action<HeroEntity, List<DiceSetup>>>(
+        (hero, dice) => { if (IsOwner(hero)) handler(dice); },
+        h => GameCombatState.OnDiceValuesGenerated += h, h => GameCombatState.OnDiceValuesGenerated -= h);
 }

@@ -288,11 +288,23 @@ internal sealed class ContentLinker
     private void CheckAchievements()
     {
         var entries = db.achievementDatabase.achievements;
+        var actions = new Dictionary<AchievementType, AchievementAction>();
+        var kept = new List<GameAchievementEntry>(entries.Count);
         for (var i = 0; i < entries.Count; i++)
         {
-            At(ContentFiles.Achievements, $"achievements[{i}] ({entries[i].type})");
-            Expect(entries[i].totalValue > 0, "totalValue", "must be above 0, or the achievement can never complete");
+            var entry = entries[i];
+            At(ContentFiles.Achievements, $"achievements[{i}] ({entry.type})");
+            Expect(entry.totalValue > 0, "totalValue", "must be above 0, or the achievement can never complete");
+            // One saved record holds a type's progress, so two events feeding it would overwrite each other.
+            if (actions.TryGetValue(entry.type, out var first) && first != entry.action)
+            {
+                Problem("action", $"{entry.action} differs from the {first} this achievement already listens to; the entry is left out");
+                continue;
+            }
+            actions[entry.type] = entry.action;
+            kept.Add(entry);
         }
+        db.achievementDatabase.achievements = kept;
     }
 
     private void CheckEntity(EntityData entity)

@@ -73,6 +73,9 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
 
     public bool CanReceiveInput => inputEnabled && _interactionEnabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
 
+    /// <summary>Face down, the gamepad's south button picks the card as a click does; face up it picks it up.</summary>
+    public bool TakesGamepadTap => !IsFlipped;
+
     /// <summary>The outline colour shown now.</summary>
     public Color OutlineColor => _outline;
 

@@ -38,15 +38,8 @@ public static class CryptRoomBuilder
     public static MenuCameraPosition Pose(CameraPosition position, Vector3 from, Vector3 to) => new()
     {
         location = position,
-        locationData = new CustomLocationData { position = from, rotation = LookRotation(to - from) },
+        locationData = new CustomLocationData { position = from, rotation = MathUtil.LookRotation(to - from, Vector3.UnitY) },
     };
-
-    /// <summary>The rotation that turns the forward axis (-z) toward the direction, with no roll.</summary>
-    public static Quaternion LookRotation(Vector3 direction)
-    {
-        var d = Vector3.Normalize(direction);
-        return Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-d.X, -d.Z), MathF.Asin(Math.Clamp(d.Y, -1f, 1f)), 0f);
-    }
 
     private static void BuildTable(Transform root)
     {

@@ -14,7 +14,7 @@ public enum FaceCameraAxes
     Z = 3,
 }
 
-/// <summary>Turns a world-space object with the camera, after every update of the frame.</summary>
+/// <summary>Turns a world-space object with the camera (the main one when none is set), after every update of the frame.</summary>
 public sealed class FaceCamera : Component
 {
     public Camera? targetCamera;
@@ -24,9 +24,10 @@ public sealed class FaceCamera : Component
 
     protected override void LateUpdate()
     {
-        if (targetCamera is null) return;
+        var target = targetCamera ?? Camera.Main;
+        if (target is null) return;
         var angles = MathUtil.ToEulerDegrees(Transform.Rotation);
-        var camera = MathUtil.ToEulerDegrees(targetCamera.Transform.Rotation);
+        var camera = MathUtil.ToEulerDegrees(target.Transform.Rotation);
         if ((axes & FaceCameraAxes.X) != 0) angles.X = camera.X;
         if ((axes & FaceCameraAxes.Y) != 0) angles.Y = camera.Y;
         // Z is X | Y: it carries the roll too.

@@ -178,4 +178,18 @@ public sealed class SpawnedEnemyTests : IDisposable
                 if (sheet.Texture.GetPixel((int)s.X + x, (int)s.Y + y).A > 0.5f) count++;
         return count;
     }
+
+    [Fact]
+    public void The_floating_panel_fades_in_after_the_intro_and_leaves_with_the_death()
+    {
+        var enemy = SpawnedEnemy.Spawn(Shipped("Ghoul"), null, null, isPreview: false);
+        var panel = enemy.worldSpaceStats!;
+        Assert.Equal(0f, panel.canvasGroup!.Alpha);
+        Assert.Same(enemy.EntityData, panel.statsUI!.Entity);
+        enemy.Intro();
+        _run.RunSeconds(1.3);
+        Assert.Equal(1f, panel.canvasGroup.Alpha);
+        enemy.EntityData!.OnAttacked(1000, null, true, false);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
 }

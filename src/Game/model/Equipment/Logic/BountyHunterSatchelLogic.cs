@@ -8,8 +8,8 @@ public sealed class BountyHunterSatchelLogic : BaseEquipmentLogic
 {
     private int multiplierBonus;
 
-    // Per victim: a splash raised inside the killing hit strikes other enemies first, and must not make
-    // a critical killing blow look plain.
+    // Per victim, and only hits that are not splashes: a splash chain runs inside the hit that began it,
+    // before that hit lands, and its plain hits must not make a critical killing blow look plain.
     private readonly Dictionary<BaseEntity, bool> lastHitCritical = [];
 
     protected override void OnEquip()
@@ -27,11 +27,16 @@ public sealed class BountyHunterSatchelLogic : BaseEquipmentLogic
         lastHitCritical.Clear();
     }
 
-    private void OnOwnerHit(BaseEntity target, int damage, bool critical) => lastHitCritical[target] = critical;
+    private void OnOwnerHit(BaseEntity target, int damage, bool critical)
+    {
+        if (!DemonHornLogic.IsSplashing) lastHitCritical[target] = critical;
+    }
 
+    /// <summary>A kill during a splash chain was dealt by a splash hit, which is never critical.</summary>
     private void OnOwnerKill(BaseEntity victim)
     {
-        if (victim is not EnemyEntity || !lastHitCritical.Remove(victim, out var critical) || !critical) return;
+        if (victim is not EnemyEntity || DemonHornLogic.IsSplashing) return;
+        if (!lastHitCritical.Remove(victim, out var critical) || !critical) return;
         RelicCombatContext.AddRunCoins(R(Y));
     }
 }

@@ -20,6 +20,9 @@ public sealed class DemonHornLogic : BaseEquipmentLogic
     /// <summary>The largest splash share content may give; the content check holds higher ones here.</summary>
     public const float MaxSplashPercent = 50f;
 
+    // Splash chains being drained right now, over every instance: hits raised meanwhile are splash hits.
+    [ThreadStatic] private static int drainingChains;
+
     private readonly Stack<Splash> pending = new();
     private bool overcharged;
     private bool draining;
@@ -28,6 +31,8 @@ public sealed class DemonHornLogic : BaseEquipmentLogic
     {
         WhenOwnerOvercharges(OnOvercharge);
         WhenOwnerTurnEnds(ClearOvercharge);
+        // A killing blow ends the fight before the owner's turn end: the flag must not reach the next.
+        WhenCombatStarts(ClearOvercharge);
         WhenOwnerHits(OnOwnerHit);
     }
 
@@ -36,6 +41,10 @@ public sealed class DemonHornLogic : BaseEquipmentLogic
         overcharged = false;
         pending.Clear();
     }
+
+    /// <summary>True while a splash chain is striking: every hit raised meanwhile is a splash hit (never
+    /// critical), nested inside the hit that began the chain.</summary>
+    public static bool IsSplashing => drainingChains > 0;
 
     private void OnOvercharge(BaseAction action) => overcharged = true;
 
@@ -50,6 +59,7 @@ public sealed class DemonHornLogic : BaseEquipmentLogic
         if (draining) return;
 
         draining = true;
+        drainingChains++;
         try
         {
             while (pending.Count > 0 && IsEquipped)
@@ -65,6 +75,7 @@ public sealed class DemonHornLogic : BaseEquipmentLogic
         }
         finally
         {
+            drainingChains--;
             draining = false;
             pending.Clear();
         }

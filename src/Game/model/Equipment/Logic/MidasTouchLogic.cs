@@ -15,6 +15,8 @@ public sealed class MidasTouchLogic : BaseEquipmentLogic
         WhenOwnerOvercharges(OnOvercharge);
         WhenOwnerKills(OnOwnerKill);
         WhenOwnerTurnEnds(ClearOvercharge);
+        // A killing blow ends the fight before the owner's turn end: the flag must not reach the next.
+        WhenCombatStarts(ClearOvercharge);
     }
 
     protected override void Revert() => overcharged = false;

@@ -27,7 +27,7 @@ public sealed class PocketWatchLogic : BaseEquipmentLogic
         args.PreventDeath = true;
         Owner.currentDiceRerolls = Owner.maxDiceRerolls;
         if (Owner.isUltimateUnlocked) Owner.currentUltimateCharge = Owner.maxUltimateCharge;
-        RelicCombatContext.RefreshRerollCounter();
+        RelicCombatContext.RefreshRerollCounter(Owner);
         RelicCombatContext.ShowBanner(Localizer.GetLocalizedText(LocalizationTables.Game, BannerKey), BannerSeconds);
     }
 }

@@ -29,7 +29,7 @@ public sealed class RedClayJarLogic : BaseEquipmentLogic
         if (used || !GameMath.IsAtOrBelowPercent(Owner.currentHealth, Owner.maxHealth, Y)) return;
         used = true;
         Owner.currentDiceRerolls = Owner.maxDiceRerolls;
-        RelicCombatContext.RefreshRerollCounter();
+        RelicCombatContext.RefreshRerollCounter(Owner);
         Log.Info("[Red Clay Jar] Emergency Reroll Reset Triggered!");
     }
 }

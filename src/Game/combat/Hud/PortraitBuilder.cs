@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Game.UI;
+using Game.UI.CombatText;
+using Game.UI.Sprites;
+
+namespace Game.Combat.Hud;
+
+/// <summary>Builds the portraits in the game's look: a hero's strip portrait with its button, an enemy's
+/// floating panel (a world-space canvas that turns to the camera), and the effect icons.</summary>
+public static class PortraitBuilder
+{
+    public static readonly Vector2 Size = new(250, 84);
+
+    /// <summary>World units per canvas unit of an enemy panel.</summary>
+    public const float PanelScale = 0.006f;
+
+    public static EntityPortrait HeroPortrait(Transform parent)
+    {
+        var portrait = Portrait(parent, withIntention: false);
+        var button = portrait.SceneObject.AddComponent<GameButton>();
+        button.TargetGraphic = portrait.frame;
+        portrait.button = button;
+        return portrait;
+    }
+
+    /// <summary>An enemy's panel under the enemy, <paramref name="height"/> units above its feet.</summary>
+    public static GameWorldSpaceStats EnemyPanel(Transform enemy, float height)
+    {
+        var rt = Engine.UI.RectTransform.Create("WorldSpaceStats", enemy);
+        var canvas = rt.SceneObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        // Placed once it is a world canvas: as an overlay, the canvas sizes itself to the screen.
+        rt.SizeDelta = Size + new Vector2(0, 90);
+        rt.LocalScale = new Vector3(PanelScale);
+        rt.LocalPosition = new Vector3(0, height, 0);
+        rt.SceneObject.AddComponent<FaceCamera>().axes = FaceCameraAxes.Z;
+        var group = rt.SceneObject.AddComponent<CanvasGroup>();
+        var portrait = Portrait(rt, withIntention: true);
+        ((RectTransform)portrait.Transform).AnchoredPosition = new Vector2(0, -30);
+        var nameRoot = UiKit.Node(rt, "Name", new Vector2(Size.X, 30), new Vector2(0, 70));
+        var nameGroup = nameRoot.SceneObject.AddComponent<CanvasGroup>();
+        nameGroup.Alpha = 0f;
+        var name = UiKit.Text(nameRoot, "Text", "", 24, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
+        name.RectTransform.Stretch();
+        var stats = rt.SceneObject.AddComponent<GameWorldSpaceStats>();
+        stats.canvasGroup = group;
+        stats.statsUI = portrait;
+        stats.enemyNameText = name;
+        stats.nameGroup = nameGroup;
+        return stats;
+    }
+
+    private static EntityPortrait Portrait(Transform parent, bool withIntention)
+    {
+        var rt = UiKit.Node(parent, "Portrait", Size);
+        var frame = rt.SceneObject.AddComponent<Image>();
+        frame.Sprite = UiSprites.Panel;
+        frame.Type = ImageType.Sliced;
+        var left = -Size.X / 2;
+        var face = HudWidgets.Picture(rt, "Face", null, new Vector2(64), new Vector2(left + 42, 0));
+        HudWidgets.Bar(rt, "HealthBack", UiPalette.Ink, new Vector2(150, 22), new Vector2(left + 160, 14));
+        var bar = HudWidgets.Bar(rt, "Health", UiPalette.Blood, new Vector2(146, 18), new Vector2(left + 160, 14));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        var health = HudWidgets.Badge(rt, "HealthValue", null, new Vector2(146, 22), new Vector2(left + 160, 14));
+        var shieldSprite = GameSprites.Get(IconSprites.Shield);
+        var shield = HudWidgets.Picture(rt, "Shield", shieldSprite, new Vector2(40), new Vector2(left + 70, 26));
+        shield.SceneObject.SetActive(false);
+        var halfLeft = Half(rt, shieldSprite, new Vector2(left + 70, 26), 0);
+        var halfRight = Half(rt, shieldSprite, new Vector2(left + 70, 26), 1);
+        var armor = HudWidgets.Badge(rt, "Armor", null, new Vector2(40), new Vector2(left + 70, 26));
+        armor.label!.Color = UiPalette.Ink;
+        var effects = UiKit.Node(rt, "Effects", new Vector2(150, 28), new Vector2(left + 160, -20));
+        var row = effects.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 4;
+        row.ChildAlignment = TextAlignment.Left;
+        var speedHolder = UiKit.Node(rt, "Speed", new Vector2(60, 30), new Vector2(left + 42, 46));
+        var speed = UiKit.Text(speedHolder, "Value", "", 24, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
+        speed.RectTransform.Stretch();
+        speedHolder.SceneObject.SetActive(false);
+        var damageSpot = UiKit.Node(rt, "DamageSpot", Vector2.Zero, new Vector2(left + 42, 40));
+
+        var portrait = rt.SceneObject.AddComponent<EntityPortrait>();
+        portrait.frame = frame;
+        portrait.portraitImage = face;
+        portrait.healthBar = bar;
+        portrait.health = health;
+        portrait.armor = armor;
+        portrait.mainShieldImage = shield;
+        portrait.brokenShieldLeftImage = halfLeft;
+        portrait.brokenShieldRightImage = halfRight;
+        portrait.originalShieldSprite = shieldSprite;
+        portrait.brokenLeftSprite = shieldSprite;
+        portrait.brokenRightSprite = shieldSprite;
+        portrait.effectsContainer = effects;
+        portrait.armorPerTurnIcon = shieldSprite;
+        portrait.speed = speed;
+        portrait.damageSpot = damageSpot;
+        if (withIntention) portrait.intention = Intention(rt);
+        return portrait;
+    }
+
+    /// <summary>One half of the shield: the shield picture cut down the middle.</summary>
+    private static Image Half(Transform parent, Sprite? sprite, Vector2 at, int origin)
+    {
+        var half = HudWidgets.Picture(parent, origin == 0 ? "ShieldLeft" : "ShieldRight", sprite, new Vector2(40), at);
+        half.Type = ImageType.Filled;
+        half.FillMethod = FillMethod.Horizontal;
+        half.FillOrigin = origin;
+        half.FillAmount = 0.5f;
+        half.SceneObject.SetActive(false);
+        return half;
+    }
+
+    private static IntentionElement Intention(Transform parent)
+    {
+        var rt = UiKit.Node(parent, "Intention", new Vector2(Size.X, 44), new Vector2(0, Size.Y / 2 + 26));
+        var row = rt.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 6;
+        row.ChildAlignment = TextAlignment.Center;
+        var intention = rt.SceneObject.AddComponent<IntentionElement>();
+        intention.attack = Slot(rt, "Attack", HudSprites.IntentAttack);
+        intention.block = Slot(rt, "Block", HudSprites.IntentBlock);
+        intention.buff = Slot(rt, "Buff", HudSprites.IntentBuff);
+        intention.debuff = Slot(rt, "Debuff", HudSprites.IntentDebuff);
+        intention.heal = Slot(rt, "Heal", HudSprites.IntentHeal);
+        return intention;
+    }
+
+    private static IntentionUI Slot(Transform parent, string name, string picture)
+    {
+        var rt = UiKit.Node(parent, name, new Vector2(78, 40));
+        var image = HudWidgets.Picture(rt, "Icon", GameSprites.Get(picture), new Vector2(36), new Vector2(-20, 0));
+        var text = UiKit.Text(rt, "Value", "", 28, TextAlignment.Left, UiPalette.TextLight, FontLibrary.Title);
+        text.RectTransform.Stretch(40, 0, 0, 0);
+        text.WordWrap = false;
+        var slot = rt.SceneObject.AddComponent<IntentionUI>();
+        slot.intentionImage = image;
+        slot.intentionText = text;
+        rt.SceneObject.SetActive(false);
+        return slot;
+    }
+
+    public static EffectIconUI EffectIcon(Transform parent)
+    {
+        var rt = UiKit.Node(parent, "EffectIcon", new Vector2(28));
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.PreserveAspect = true;
+        var duration = UiKit.Text(rt, "Turns", "", 16, TextAlignment.BottomRight, UiPalette.TextLight, FontLibrary.Title);
+        duration.RectTransform.Stretch(0, -4, -4, 0);
+        rt.SceneObject.SetActive(false);
+        var hold = rt.SceneObject.AddComponent<PointerHoldTrigger>();
+        var icon = rt.SceneObject.AddComponent<EffectIconUI>();
+        icon.iconImage = image;
+        icon.durationText = duration;
+        icon.button = hold;
+        rt.SceneObject.SetActive(true);
+        return icon;
+    }
+}

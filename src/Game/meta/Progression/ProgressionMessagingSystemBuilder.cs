@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using Game.UI;
+using Game.UI.Messages;
+
+namespace Game.Meta.Progression;
+
+/// <summary>Builds the progress-card system with its card under the toasts: an icon on the left, the
+/// title and the count on the right over a gold bar, and the overlay text across the card.</summary>
+public static class ProgressionMessagingSystemBuilder
+{
+    public static readonly Vector2 CardSize = new(520, 128);
+    public const float CardTop = 176f;
+
+    public static ProgressionMessagingSystem Build(Transform? parent)
+    {
+        var root = MessageCanvas.Build("ProgressionMessages", parent);
+        var system = root.SceneObject.AddComponent<ProgressionMessagingSystem>();
+
+        var panel = UiKit.Panel(root, "ProgressCard", CardSize);
+        var rt = panel.RectTransform;
+        rt.SetAnchors(new Vector2(0.5f, 1f));
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0, -CardTop + CardSize.Y / 2);
+        panel.RaycastTarget = false;
+        var card = panel.SceneObject.AddComponent<ProgressionMessage>();
+        card.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
+        card.canvasGroup.Alpha = 0f;
+
+        var icon = UiKit.Node(rt, "Icon", new Vector2(88, 88)).SceneObject.AddComponent<Image>();
+        icon.RectTransform.SetAnchors(new Vector2(0f, 0.5f));
+        icon.RectTransform.AnchoredPosition = new Vector2(64, 0);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        card.icon = icon;
+
+        card.title = UiKit.Text(rt, "Title", "", 26, TextAlignment.Left, UiPalette.Gold, FontLibrary.Title);
+        card.title.RectTransform.Stretch(124, 78, 20, 14);
+        card.descriptionText = UiKit.Text(rt, "Count", "", UiKit.BodySize, TextAlignment.Left, UiPalette.TextLight);
+        card.descriptionText.RectTransform.Stretch(124, 40, 20, 52);
+
+        var track = UiKit.Node(rt, "BarTrack", Vector2.Zero).SceneObject.AddComponent<Image>();
+        track.Sprite = UiSprites.Rounded;
+        track.Type = ImageType.Sliced;
+        track.Color = UiPalette.Shadow;
+        track.RaycastTarget = false;
+        track.RectTransform.Stretch(124, 18, 24, 96);
+        var bar = UiKit.Node(track.RectTransform, "Bar", Vector2.Zero).SceneObject.AddComponent<Image>();
+        bar.RectTransform.Stretch();
+        bar.Color = UiPalette.Gold;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        card.progressBar = bar;
+
+        var overlay = UiKit.Node(rt, "Overlay", Vector2.Zero);
+        overlay.Stretch();
+        card.unlockedCanvasGroup = overlay.SceneObject.AddComponent<CanvasGroup>();
+        card.unlockedCanvasGroup.Alpha = 0f;
+        card.unlockedText = UiKit.Text(overlay, "OverlayText", "", 40, TextAlignment.Center, UiPalette.Ember, FontLibrary.Title);
+        card.unlockedText.RectTransform.Stretch();
+        overlay.SceneObject.SetActive(false);
+
+        panel.SceneObject.SetActive(false);
+        system.message = card;
+        return system;
+    }
+}
