@@ -93,7 +93,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this
-    /// state; the deck is built and dealt when the camera has reached the table. An adventure that yields no
+    /// state; the deck is built and saved at once and dealt when the camera has reached the table. An adventure that yields no
     /// cards starts nothing and saves nothing (false).</summary>
     public bool Initialize(Fellowship fellowship, Adventure adventure)
     {
@@ -105,22 +105,26 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         }
         SetupTableAndCamera(fellowship, null, () =>
         {
-            if (!deckManager!.BuildDeck(adventure))
-            {
-                BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure.AdventureName}\" dealt no cards; no run is started");
-                return;
-            }
-            _runLive = true;
-            if (SaveManager.Instance?.CurrentManifest is { } manifest)
-            {
-                manifest.HasActiveRun = true;
-                manifest.LastPlayedAdventureName = adventure.AdventureName;
-                manifest.UpdateSaveDate();
-            }
-            SyncCoinVisuals(false);
-            TriggerSave();
-            ShowTableButtons();
+            deckManager?.DealNextSection();
+            RegisterCardsForController();
         });
+        if (!deckManager!.BuildDeck(adventure, dealFirstSection: false))
+        {
+            BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure.AdventureName}\" dealt no cards; no run is started");
+            DestroyDeck();
+            Fellowship = null;
+            return false;
+        }
+        _runLive = true;
+        if (SaveManager.Instance?.CurrentManifest is { } manifest)
+        {
+            manifest.HasActiveRun = true;
+            manifest.LastPlayedAdventureName = adventure.AdventureName;
+            manifest.UpdateSaveDate();
+        }
+        SyncCoinVisuals(false);
+        TriggerSave();
+        ShowTableButtons();
         return true;
     }
 
@@ -129,12 +133,13 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     public bool InitializeFromSave(Fellowship fellowship, DeckSessionData deckState)
     {
         DestroyDeck();
-        return SetupTableAndCamera(fellowship, deckState, () =>
+        var rebuilt = SetupTableAndCamera(fellowship, deckState, () =>
         {
             SyncCoinVisuals(true);
-            ShowTableButtons();
             if (deckManager!.globalCardIndex >= deckManager.adventureCardKeys.Count) TriggerVictorySequence();
         });
+        ShowTableButtons();
+        return rebuilt;
     }
 
     /// <summary>Saves the run as it stands: the run record, the manifest and the statistics, one batch. Only
