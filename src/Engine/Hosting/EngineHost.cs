@@ -74,20 +74,25 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
-        Time.BeginFrame();
-        Backend.PollInput();
-        ReportPause();
-        UI.EventSystem.Process();
-        MainThread.Pump();
-        RunFixedSteps();
-        Scene.RunUpdate();
-        RoutineScheduler.Tick();
-        TweenRunner.Tick();
-        AnimatorSystem.Tick();
-        AudioSystem.Update();
-        Scene.RunLateUpdate();
-        Scene.FlushDestroyed();
-        Backend.Render();
+        var previous = MainThread.EnterFrame();
+        try
+        {
+            Time.BeginFrame();
+            Backend.PollInput();
+            ReportPause();
+            UI.EventSystem.Process();
+            MainThread.Pump();
+            RunFixedSteps();
+            Scene.RunUpdate();
+            RoutineScheduler.Tick();
+            TweenRunner.Tick();
+            AnimatorSystem.Tick();
+            AudioSystem.Update();
+            Scene.RunLateUpdate();
+            Scene.FlushDestroyed();
+            Backend.Render();
+        }
+        finally { MainThread.LeaveFrame(previous); }
     }
 
     /// <summary>Runs frames until the window closes, <paramref name="stop"/> says so, or the game time

@@ -11,6 +11,12 @@ public static class PlatformServices
 
     public static ILinkOpener LinkOpener { get; set; } = new LocalLinkOpener();
 
+    public static IGameServices GameServices { get; set; } = new LocalGameServices();
+
+    public static IStoreReview StoreReview { get; set; } = new LocalStoreReview();
+
+    public static ISystemClock Clock { get; set; } = new LocalSystemClock();
+
     private static ICloudStore? _cloud;
 
     /// <summary>The cloud key-value store; the stand-in lives in the running engine's <see cref="EnginePaths.CloudPath"/>,
@@ -25,6 +31,9 @@ public static class PlatformServices
     {
         Vibrator = new LocalVibrator();
         LinkOpener = new LocalLinkOpener();
+        GameServices = new LocalGameServices();
+        StoreReview = new LocalStoreReview();
+        Clock = new LocalSystemClock();
         _cloud = null;
     }
 }

@@ -37,6 +37,21 @@ public static class MainThread
         _previous = null;
     }
 
+    /// <summary>Makes the engine's context current on the main thread for one frame, should a host (a test
+    /// framework) have put its own there since; returns the one to give back after the frame. Async work
+    /// started in a frame must resume in a frame, never on the host's threads.</summary>
+    public static SynchronizationContext? EnterFrame()
+    {
+        var previous = SynchronizationContext.Current;
+        if (_context is not null && IsMainThread && previous != _context) SynchronizationContext.SetSynchronizationContext(_context);
+        return previous;
+    }
+
+    public static void LeaveFrame(SynchronizationContext? previous)
+    {
+        if (SynchronizationContext.Current != previous) SynchronizationContext.SetSynchronizationContext(previous);
+    }
+
     /// <summary>Queues an action for the main thread (from any thread).</summary>
     public static void Post(Action action) => Context.Post(static s => ((Action)s!)(), action);
 

@@ -148,8 +148,6 @@ internal static class FirstScene
     /// <summary>The world's locations, with the menu room at the origin and the camera at its menu pose.</summary>
     private static void BuildLocations(SceneObject root, Camera camera)
     {
-        // Before any location stages an enemy: each gets a figure that fights.
-        EnemyActorTemplates.RegisterMissing(GameContent.Database.encounterDatabase.EnemyLibrary);
         var manager = Child(root, "LocationManager").AddComponent<LocationManager>();
         var menu = manager.AddMenuLocation(GameContent.Database.locationDatabase.menuLocations);
         if (menu?.PoseOf(CameraPosition.MainMenu) is { } pose) LocationPose.Place(camera.Transform, menu.Transform, pose.locationData);

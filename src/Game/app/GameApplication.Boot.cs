@@ -7,6 +7,8 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
 using Game.Meta;
+using Game.Meta.Progression;
+using Game.Platform;
 using Game.Save;
 using Game.UI.CombatText;
 using Game.Vfx;
@@ -29,8 +31,17 @@ public sealed partial class GameApplication
     /// <summary>The cloud mirror of the slots, created and initialised by the boot before the save service.</summary>
     public CloudManager? cloudManager { get; private set; }
 
+    /// <summary>The review-prompt rule, created and initialised by the boot right after the cloud manager.</summary>
+    public RateMyAppManager? rateMyAppManager { get; private set; }
+
+    /// <summary>The platform achievements, signed in by the boot right after the review-prompt rule.</summary>
+    public AchievementManager? achievementManager { get; private set; }
+
     /// <summary>The save service, created by the boot once localization is ready.</summary>
     public SaveManager? saveManager { get; private set; }
+
+    /// <summary>The product's name, shown with the version on the title screen.</summary>
+    public const string ProductName = "Divi za Zuri";
 
     /// <summary>The version text written into new save manifests.</summary>
     public static string ApplicationVersion => typeof(GameApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
@@ -77,7 +88,10 @@ public sealed partial class GameApplication
         if (_isDuplicate) return;
         UnbindBackAction();
         StopListeningForPause();
+        cloudManager?.Deinitialize();
+        achievementManager?.Deinitialize();
         gameAchievementManager?.Dispose();
+        rollStatistics?.Dispose();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -92,8 +106,10 @@ public sealed partial class GameApplication
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();
-        SkipService("RateMyAppManager");
-        SkipService("AchievementManager");
+        rateMyAppManager ??= new RateMyAppManager();
+        rateMyAppManager.Initialize();
+        achievementManager ??= new AchievementManager();
+        achievementManager.Initialize();
         CreateGameAchievementManager();
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
@@ -107,13 +123,19 @@ public sealed partial class GameApplication
         EnterMainMenu();
     }
 
-    /// <summary>The one listener of the game's achievement reports, fed the authored achievements.</summary>
+    /// <summary>The one listener of the game's achievement reports, fed the authored achievements, and the
+    /// counter of the hero's thrown dice.</summary>
     private void CreateGameAchievementManager()
     {
         gameAchievementManager = new GameAchievementManager();
+        if (achievementManager is { } platform) gameAchievementManager.PlatformReport = platform.ReportAchievementProgress;
         gameAchievementManager.Initialize(database.achievementDatabase);
         gameAchievementManager.Subscribe();
+        rollStatistics = new RollStatistics(ProgressionCards);
+        rollStatistics.Subscribe();
     }
+
+    private ProgressionMessagingSystem? ProgressionCards() => progressionMessagingSystem;
 
     private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;
 

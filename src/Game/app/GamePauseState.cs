@@ -1,6 +1,8 @@
 using Engine.Tweens;
 using Game.Audio;
 using Game.Combat;
+using Game.Model;
+using Game.Model.Data;
 using Game.Table;
 using Game.UI;
 
@@ -127,8 +129,13 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>A forfeited fight is lost by the fight itself, which ends the run.</summary>
-    private static void ForfeitFight(GameCombatState combat) => combat.OnDefeat(true);
+    /// <summary>A forfeit right after a boss card counts for its achievement; the forfeited fight is lost
+    /// by the fight itself, which ends the run.</summary>
+    private static void ForfeitFight(GameCombatState combat)
+    {
+        if (App?.GetState<GameCardState>()?.deckManager is { } deck && deck.WasPreviousBoss()) AchievementReports.Report(AchievementAction.FORFEIT, 1);
+        combat.OnDefeat(true);
+    }
 
     private void OnQuitButton()
     {
@@ -150,6 +157,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         if (App is not { } app) return;
         // Nothing may stay stacked over the run that is being left.
         while (app.StateQueue.Count > 0 && app.Close() is not null) { }
+        if (app.CurrentState is GameCardState or GameCombatState) app.GetState<GameCardState>()?.deckManager?.GameOver();
         app.ChangeApplicationState<GameMainMenuState>(true);
         if (wipe is not null) wipe.Animate(1f, WipeRevealSeconds, WipeRevealDelay, () => wipe.SceneObject.SetActive(false));
         InputLock.Unlock();

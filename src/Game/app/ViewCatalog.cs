@@ -18,7 +18,7 @@ public static class ViewCatalog
 {
     public static void RegisterAll()
     {
-        Placeholder<GameMainMenuView>(false);
+        Register<GameMainMenuView>(GameMainMenuViewBuilder.Build);
         Register<GamePartyCreateView>(GamePartyCreateViewBuilder.Build);
         Register<GameCardView>(GameCardView.Build);
         Register<GameCombatView>(GameCombatViewBuilder.Build);

@@ -294,9 +294,9 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         _enemies.Clear();
         _enemyActors.Clear();
         if (Location is null) return;
-        foreach (var obj in Location.SpawnedEnemies)
+        foreach (var enemy in Location.SpawnedEnemies)
         {
-            if (obj is null || obj.IsDestroyed || obj.GetComponent<SpawnedEnemy>() is not { } enemy) continue;
+            if (enemy is null || enemy.SceneObject.IsDestroyed) continue;
             _enemies.Add(enemy);
             _enemyActors.Add(enemy);
         }

@@ -19,6 +19,7 @@ public static class GalleryCatalog
         Register(LocationsGallery.Name, LocationsGallery.Build);
         Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);
+        Register(RunGallery.Name, RunGallery.Build);
         Register(EnemyGallery.Name, EnemyGallery.Build);
         Register(ArmsGallery.Name, ArmsGallery.Build);
         Register(ItemScreensGallery.InventoryName, ItemScreensGallery.BuildInventory);

@@ -28,7 +28,6 @@ public static class LocationsGallery
         Screen.SetRenderScale(0.5f);
         var database = GameContent.Database;
         WorldTemplates.RegisterAll(database.locationDatabase);
-        StandInEnemies.RegisterMissing(database.encounterDatabase.EnemyLibrary);
         var root = new SceneObject("LocationsGallery");
         root.SetActive(false);
         RenderSettings.AmbientColor = Color.FromHex("#2A2430");
@@ -76,29 +75,5 @@ public static class LocationsGallery
         label.Color = UiPalette.TextLight;
         label.Alignment = TextAlignment.TopLeft;
         return (label, image);
-    }
-}
-
-/// <summary>Plain standing figures for enemies whose own actor template is not registered, so staging
-/// shows where each spawn point is.</summary>
-public static class StandInEnemies
-{
-    public static void RegisterMissing(IEnumerable<EnemyData> enemies)
-    {
-        foreach (var enemy in enemies)
-        {
-            if (enemy?.enemyTemplate is not { Length: > 0 } path || ResourceRegistry.HasTemplate(path)) continue;
-            var name = enemy.EntityName;
-            ResourceRegistry.RegisterTemplate(path, () => Figure(name));
-        }
-    }
-
-    private static SceneObject Figure(string name)
-    {
-        var root = new SceneObject($"Stand-in {name}");
-        var body = Lit("#8C8478", 0.2f);
-        Part(root.Transform, "Body", WorldMeshes.Bone, body, new Vector3(0, 0.8f, 0), new Vector3(3.5f, 1.3f, 3.5f));
-        Part(root.Transform, "Head", WorldMeshes.Sphere, Lit("#D9CDB0", 0.3f), new Vector3(0, 1.75f, 0), new Vector3(0.45f));
-        return root;
     }
 }

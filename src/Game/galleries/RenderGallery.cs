@@ -73,7 +73,10 @@ public static class RenderGallery
         light.Type = LightType.Point;
         light.Color = Color.FromHex("#FFB060");
         light.Range = 7f;
-        candle.AddComponent<CandleFlicker>().Light = light;
+        var flicker = candle.AddComponent<LightFlicker>();
+        flicker.Light = light;
+        flicker.PositionJitter = 0f;
+        flicker.IntensityJitter = 0.2f;
     }
 
     private static void BuildTable(SceneObject root)
@@ -197,20 +200,5 @@ public static class RenderGallery
 
         protected override void Update() =>
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis, Time.DeltaTime * 0.6f) * Transform.LocalRotation;
-    }
-
-    /// <summary>A candle's unsteady light: two slow waves and a little jitter on the intensity.</summary>
-    private sealed class CandleFlicker : Component
-    {
-        private readonly Random _random = new(7);
-
-        public Light? Light { get; set; }
-
-        protected override void Update()
-        {
-            if (Light is null) return;
-            var t = (float)Time.TimeSinceStart;
-            Light.Intensity = 1.5f + 0.18f * MathF.Sin(t * 7.3f) + 0.1f * MathF.Sin(t * 17.9f) + 0.08f * (float)_random.NextDouble();
-        }
     }
 }

@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Table;
 using Game.Table.Cards;
+using Game.Table.Props;
 using Game.Table.Skeleton;
 
 namespace Game.Galleries;
@@ -15,6 +16,7 @@ public sealed class TableTour : Component
 
     public CardTable? table;
     public SkeletonManager? hands;
+    public TableProps.Set? props;
 
     private readonly List<PhysicalCard> _cards = new();
     private Tween? _next;
@@ -26,7 +28,14 @@ public sealed class TableTour : Component
     /// <summary>Drops seen, as (index, count), for checking the deal.</summary>
     public readonly List<(int Index, int Count)> drops = new();
 
-    protected override void Start() => Next();
+    protected override void Start()
+    {
+        props?.Skull.Initialize(1);
+        foreach (var (die, faces) in props?.TableDice.tableDice.Zip(ShownFaces) ?? []) die.SelectDice(faces);
+        Next();
+    }
+
+    private static readonly int[] ShownFaces = [4, 6, 8, 12, 20];
 
     protected override void Update()
     {
@@ -44,14 +53,26 @@ public sealed class TableTour : Component
         {
             case "pair": Deal(2); break;
             case "single": Deal(1); break;
-            case "reach": hands.ReachClosedHands(Later); break;
-            case "open": hands.OpenHand(true, Later); break;
+            case "reach":
+                props?.Skull.PlayLaughAnimation(0.6f);
+                hands.ReachClosedHands(Later);
+                break;
+            case "open":
+                props?.Candle.OnSelect();
+                hands.OpenHand(true, Later);
+                break;
             case "return":
                 hands.ReturnHands();
                 Later();
                 break;
             default:
-                hands.RemoveDeckFromTable(Later);
+                props?.Candle.BlowOut();
+                props?.Skull.LostLife(() => props.Skull.Initialize(1), false);
+                hands.RemoveDeckFromTable(() =>
+                {
+                    props?.Candle.IgniteCandle();
+                    Later();
+                });
                 foreach (var card in _cards) SceneObject.Destroy(card.SceneObject);
                 _cards.Clear();
                 break;

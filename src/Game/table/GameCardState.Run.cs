@@ -6,6 +6,7 @@ using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
+using Game.Table.Locations;
 
 namespace Game.Table;
 
@@ -23,7 +24,10 @@ public sealed partial class GameCardState
     {
         try { onComplete?.Invoke(); }
         catch (Exception e) { BaseApplication.LogError($"[GameCardState] the fight's closing work failed: {e}"); }
+        LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.Cards, false);
         GameAudioManager.PlayMusic(GameMusicType.Track1);
+        if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.menuLightColor);
+        App?.fade?.AnimateOut(null, false, true, ReturnFadeDelay);
         deckManager?.currentlyActiveCard?.SetInteractionEnabled(false);
         UnregisterCardsForController();
         View?.backButton.SceneObject.SetActive(false);
@@ -212,10 +216,23 @@ public sealed partial class GameCardState
         view.defeatScreen.Show();
     }
 
-    /// <summary>Back to party creation after the run.</summary>
+    /// <summary>Back to party creation after the run: behind the black fade the camera goes back to the
+    /// menu pose, then the screen changes and the fade lifts.</summary>
     private void ReturnToPartyCreation()
     {
         GameApplication.AnimateBlur(false, 0.3f);
-        ChangeApplicationState<GamePartyCreateState>();
+        void Change()
+        {
+            ChangeApplicationState<GamePartyCreateState>();
+            App?.fade?.AnimateOut(null);
+        }
+        void MoveCamera()
+        {
+            var move = LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.MainMenu, false);
+            if (move is null) Change();
+            else move.OnComplete(Change);
+        }
+        if (App?.fade is { } fade) fade.AnimateIn(MoveCamera);
+        else MoveCamera();
     }
 }

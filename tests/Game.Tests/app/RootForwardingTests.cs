@@ -233,7 +233,7 @@ public sealed class RootForwardingTests : IDisposable
     {
         var app = BootToMenu();
         var menu = app.GetState<GameMainMenuState>()!;
-        var options = menu.View!.Exits[1];
+        var options = menu.View!.optionsButton!;
         var changes = 0;
         void Count(SceneObject? _) => changes++;
         EventSystem.SelectionChanged += Count;

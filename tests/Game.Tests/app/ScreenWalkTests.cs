@@ -27,6 +27,8 @@ public sealed class ScreenWalkTests : IDisposable
         GameLauncher.StartGame();
         _app = GameApplication.Instance!;
         Assert.True(_run.RunUntil(() => _app.IsBootComplete, 60 * 10));
+        // Play unlocks once the boot's cloud check has answered.
+        _run.Await(_app.GetState<GameMainMenuState>()!.BootCheck!);
         _run.RunSeconds(SettleSeconds);
     }
 
@@ -96,7 +98,7 @@ public sealed class ScreenWalkTests : IDisposable
     [Fact]
     public void A_hidden_screen_takes_no_clicks_while_it_fades_out()
     {
-        var play = _app.GetState<GameMainMenuState>()!.View!.Exits[0];
+        var play = _app.GetState<GameMainMenuState>()!.View!.playButton!;
         _ui.Click("Exit_Play");
         Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
         Assert.False(play.Interactable);
@@ -133,9 +135,9 @@ public sealed class ScreenWalkTests : IDisposable
         ScriptedInput.ConnectGamepad();
         _run.RunFrame();
         var menu = _app.GetState<GameMainMenuState>()!.View!;
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(GamepadButton.DpadRight);
-        Assert.Same(menu.Exits[1].SceneObject, BaseState.GetSelectedButton());
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(GamepadButton.DpadDown);
+        Assert.Same(menu.optionsButton!.SceneObject, BaseState.GetSelectedButton());
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
@@ -144,7 +146,7 @@ public sealed class ScreenWalkTests : IDisposable
         ClickExit("Back");
         Assert.IsType<GameMainMenuState>(_app.CurrentState);
         _run.RunSeconds(SettleSeconds);
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
         _ui.Tap(GamepadButton.South);
         Assert.IsType<GameSlotSelectorState>(_app.CurrentState);
     }
@@ -154,9 +156,9 @@ public sealed class ScreenWalkTests : IDisposable
     {
         var menu = _app.GetState<GameMainMenuState>()!.View!;
         // With nothing selected the first arrow picks a button; the covered screen's buttons never count.
-        _ui.Tap(Key.Right);
-        Assert.Same(menu.Exits[0].SceneObject, BaseState.GetSelectedButton());
-        _ui.Tap(Key.Right);
+        _ui.Tap(Key.Down);
+        Assert.Same(menu.playButton!.SceneObject, BaseState.GetSelectedButton());
+        _ui.Tap(Key.Down);
         _ui.Tap(Key.Enter);
         Assert.IsType<GameOptionsState>(_app.CurrentState);
         Assert.Null(BaseState.GetSelectedButton());

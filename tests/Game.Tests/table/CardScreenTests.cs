@@ -108,7 +108,7 @@ public sealed class CardScreenTests : IDisposable
         _t.Run.RunSeconds(2);
         Assert.IsType<GameInventoryState>(_t.App.CurrentState);
         _t.App.Close();
-        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GameCombatState, 60 * 3));
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GameCombatState, 60 * 12));
         Assert.Equal(1, _t.Deck.CurrentDepth);
     }
 
@@ -175,8 +175,8 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(kept, stats.goldGained);
         Assert.Equal(coins - kept, stats.goldLost);
         _t.ClickConfirm(_t.Table.View!.defeatScreen);
-        _t.Settle(1);
-        Assert.IsType<GamePartyCreateState>(_t.App.CurrentState);
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
+        _t.Settle(0.5);
         Assert.Empty(_t.Deck.PhysicalCards);
     }
 
@@ -194,8 +194,8 @@ public sealed class CardScreenTests : IDisposable
         var kept = RunMath.KeptCoins(_t.Fellowship.party[0].moneyDeathPercentSaved, coins);
 
         _t.ClickConfirm(_t.Table.View.victoryScreen);
-        _t.Settle(1);
-        Assert.IsType<GamePartyCreateState>(_t.App.CurrentState);
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
+        _t.Settle(0.5);
         Assert.False(_t.SavedRun()!.isRunActive);
         var manifest = _t.SavedManifest()!;
         Assert.False(manifest.HasActiveRun);
@@ -242,7 +242,7 @@ public sealed class CardScreenTests : IDisposable
         party.RebuildPartyFromSave(saved);
         _t.App.ChangeApplicationState<GameCardState>(true);
         Assert.True(_t.Table.InitializeFromSave(party, saved.deckState));
-        _t.Settle(1.5);
+        Assert.True(_t.Run.RunUntil(() => _t.Deck.currentlyActiveCard is { IsFlipped: true }, 60 * 5));
         Assert.Equal(1, _t.Fellowship.eyesRemaining);
         Assert.True(_t.Deck.PhysicalCards[index].IsFlipped);
         Assert.Same(_t.Deck.PhysicalCards[index], _t.Deck.currentlyActiveCard);
@@ -259,8 +259,7 @@ public sealed class CardScreenTests : IDisposable
         _t.App.ChangeApplicationState<GameMainMenuState>(true);
         _t.App.ChangeApplicationState<GameCardState>(true);
         Assert.True(_t.Table.InitializeFromSave(party, state));
-        _t.Settle(2);
-        Assert.True(_t.Table.View!.victoryScreen.IsShowing);
+        Assert.True(_t.Run.RunUntil(() => _t.Table.View!.victoryScreen.IsShowing, 60 * 6));
     }
 
     [Fact]

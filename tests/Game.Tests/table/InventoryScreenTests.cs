@@ -177,4 +177,30 @@ public sealed class InventoryScreenTests : TablePopupFixture
         Ui.Tap(GamepadButton.Select);
         Assert.IsType<GameCardState>(App.CurrentState);
     }
+
+    [Fact]
+    public void The_arrow_keys_and_enter_open_a_potion_and_use_it()
+    {
+        Open();
+        Warden.currentHealth = Warden.maxHealth - 15;
+        ArrowTo(Usable(0).slotButton!, Key.Down, Key.Left, Key.Right);
+        Ui.Tap(Key.Enter);
+        Run.RunSeconds(SettleSeconds);
+        Assert.True(View.inventoryDetails!.IsShown);
+        ArrowTo(View.inventoryDetails.useButton!, Key.Right, Key.Left);
+        Ui.Tap(Key.Enter);
+        Assert.Equal(Warden.maxHealth - 5, Warden.currentHealth);
+        Assert.Null(Warden.loadout!.usableItems[0]);
+    }
+
+    /// <summary>Taps the keys in turn, up to a dozen times each, until <paramref name="target"/> has the focus.</summary>
+    private void ArrowTo(Selectable target, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            for (var i = 0; i < 12 && BaseState.GetSelectedButton() != target.SceneObject; i++) Ui.Tap(key);
+            if (BaseState.GetSelectedButton() == target.SceneObject) return;
+        }
+        Assert.Fail($"the arrow keys never reached {target.Name}; focus on {BaseState.GetSelectedButton()?.Name}");
+    }
 }

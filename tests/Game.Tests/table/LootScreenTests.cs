@@ -58,6 +58,8 @@ public sealed class LootScreenTests : TablePopupFixture
         Click("HeroLoot0/Give");
         Assert.IsType<GameLootState>(App.CurrentState);
         Assert.NotNull(Loot.Item);
+        Assert.Equal("No room left for that item.", App.messagingSystem!.message!.messageLabel!.Text);
+        Assert.True(App.messagingSystem.message.SceneObject.ActiveInHierarchy);
 
         Click("HeroLoot0/Slots/LootSlot1");
         Assert.Same(Warden, Loot.CurrentSelectedHero);

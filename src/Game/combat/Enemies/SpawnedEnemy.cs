@@ -33,7 +33,8 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     private static readonly Color OutlineGold = Color.FromHex("#D9A441");
 
     public Animator? animator;
-    public EnemyIntro intro;
+    /// <summary>How it enters a staged fight; most enemies walk in to their spawn point.</summary>
+    public EnemyIntro intro = EnemyIntro.Move;
     public EntityAudioProfile? audioProfile;
     public SpriteRenderer? spriteRenderer;
     public MaterialPropertyBlock? mpb;

@@ -123,11 +123,11 @@ public static class PortraitBuilder
         row.Spacing = 6;
         row.ChildAlignment = TextAlignment.Center;
         var intention = rt.SceneObject.AddComponent<IntentionElement>();
-        intention.attack = Slot(rt, "Attack", IconSprites.Sword);
-        intention.block = Slot(rt, "Block", IconSprites.Shield);
-        intention.buff = Slot(rt, "Buff", IconSprites.Heart);
-        intention.debuff = Slot(rt, "Debuff", IconSprites.Skull);
-        intention.heal = Slot(rt, "Heal", IconSprites.Heart);
+        intention.attack = Slot(rt, "Attack", HudSprites.IntentAttack);
+        intention.block = Slot(rt, "Block", HudSprites.IntentBlock);
+        intention.buff = Slot(rt, "Buff", HudSprites.IntentBuff);
+        intention.debuff = Slot(rt, "Debuff", HudSprites.IntentDebuff);
+        intention.heal = Slot(rt, "Heal", HudSprites.IntentHeal);
         return intention;
     }
 

@@ -78,7 +78,7 @@ public static class ItemWidgets
         layout.portrait = portrait;
         layout.weaponSlot = Captioned(rt, "WeaponSlot", EquipmentType.Weapon, "SlotWeapon", new Vector2(-size.X / 2 + 260, size.Y / 2 - 95));
         layout.amuletSlot = Captioned(rt, "AmuletSlot", EquipmentType.Amulet, "SlotAmulet", new Vector2(-size.X / 2 + 380, size.Y / 2 - 95));
-        var caption = UiKit.Text(rt, "UsableCaption", Localizer.GetLocalizedText(LocalizationTables.Game, "SlotUsable"), 20, TextAlignment.Left, UiPalette.TextDim);
+        var caption = LocalizedLabels.Follow(UiKit.Text(rt, "UsableCaption", "", 20, TextAlignment.Left, UiPalette.TextDim), LocalizationTables.Game, "SlotUsable");
         caption.RectTransform.SetAnchors(new Vector2(0, 1));
         caption.RectTransform.Pivot = new Vector2(0, 1);
         caption.RectTransform.SizeDelta = new Vector2(size.X - 40, 28);
@@ -113,10 +113,9 @@ public static class ItemWidgets
         details.detailItemIcon = icon;
         details.detailItemName = title;
         details.detailItemDescription = description;
-        var size = new Vector2(132, 52);
-        details.useButton = UiKit.Button(panel.Transform, "Use", Game("Use"), size, new Vector2(-142, -122));
-        details.destroyButton = UiKit.Button(panel.Transform, "Destroy", Game("Destroy"), size, new Vector2(0, -122));
-        details.closeButton = UiKit.Button(panel.Transform, "Close", Game("Close"), size, new Vector2(142, -122));
+        details.useButton = PanelButton(panel.Transform, "Use", new Vector2(-142, -122));
+        details.destroyButton = PanelButton(panel.Transform, "Destroy", new Vector2(0, -122));
+        details.closeButton = PanelButton(panel.Transform, "Close", new Vector2(142, -122));
         panel.SceneObject.SetActive(false);
         return details;
     }
@@ -124,7 +123,7 @@ public static class ItemWidgets
     private static EquipmentSlot Captioned(RectTransform parent, string name, EquipmentType type, string captionKey, Vector2 position)
     {
         var slot = EquipmentSlot(parent, name, type, position);
-        var caption = UiKit.Text(parent, name + "Caption", Game(captionKey), 18, TextAlignment.Center, UiPalette.TextDim);
+        var caption = LocalizedLabels.Follow(UiKit.Text(parent, name + "Caption", "", 18, TextAlignment.Center, UiPalette.TextDim), LocalizationTables.Game, captionKey);
         caption.RectTransform.SizeDelta = new Vector2(SlotSize + 30, 24);
         caption.RectTransform.AnchoredPosition = position - new Vector2(0, SlotSize / 2 + 16);
         return slot;
@@ -168,5 +167,7 @@ public static class ItemWidgets
         return image;
     }
 
-    private static string Game(string key) => Localizer.GetLocalizedText(LocalizationTables.Game, key);
+    /// <summary>A details button captioned with the Game text of its own name.</summary>
+    private static GameButton PanelButton(Transform parent, string key, Vector2 position) =>
+        LocalizedLabels.Follow(UiKit.Button(parent, key, "", new Vector2(132, 52), position), LocalizationTables.Game, key);
 }

@@ -1,5 +1,6 @@
 using Engine.Tweens;
 using Game.App;
+using Game.Combat.Enemies;
 using Game.Model.Data;
 
 namespace Game.Table.Locations;
@@ -27,19 +28,18 @@ public static class EnemyIntroSequence
         {
             var actor = location.spawnedEnemies[i];
             var target = location.Targets[i].position;
-            var logic = actor.GetComponent<ILocationActor>();
-            switch (logic?.Intro ?? EnemyIntro.Move)
+            switch (actor.intro)
             {
                 case EnemyIntro.Move:
                     sequence.Join(actor.Transform.TweenLocalMove(target, MoveSeconds));
-                    logic?.Run(true);
+                    actor.Run(true);
                     break;
                 case EnemyIntro.Special:
-                    logic?.PlayIntro();
+                    actor.Intro();
                     sequence.Join(actor.Transform.TweenLocalMove(target, 0f));
                     break;
                 case EnemyIntro.Jump:
-                    logic?.Jump(true);
+                    actor.Jump(true);
                     sequence.Join(actor.Transform.TweenLocalJump(target, JumpPower, 1, JumpSeconds).SetDelay(index * JumpStagger));
                     break;
             }
@@ -52,10 +52,10 @@ public static class EnemyIntroSequence
     {
         foreach (var actor in location.spawnedEnemies)
         {
-            if (actor.IsDestroyed || actor.GetComponent<ILocationActor>() is not { } logic) continue;
-            if (logic.Intro == EnemyIntro.Move) logic.Run(false);
-            if (logic.Intro == EnemyIntro.Jump) logic.Jump(false);
-            logic.AnimateStatsIn();
+            if (actor is null || actor.IsDestroyed) continue;
+            if (actor.intro == EnemyIntro.Move) actor.Run(false);
+            if (actor.intro == EnemyIntro.Jump) actor.Jump(false);
+            actor.worldSpaceStats?.AnimateIn();
         }
     }
 }

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.App;
 using Game.Combat;
+using Game.Combat.Enemies;
 using Game.Model.Data;
 using Game.UI.Sprites;
 
@@ -27,7 +28,7 @@ public sealed class Location : Component
     public Ease moveEase = Ease.InOutSine;
 
     /// <summary>The enemy actors made here, in spawn order.</summary>
-    public readonly List<SceneObject> spawnedEnemies = new();
+    public readonly List<SpawnedEnemy> spawnedEnemies = new();
 
     /// <summary>The variant key in use; empty when none is.</summary>
     public string activeLocation = "";
@@ -41,7 +42,7 @@ public sealed class Location : Component
     /// <summary>The authored record this copy was made from.</summary>
     public LocationData? Data { get; private set; }
 
-    public IReadOnlyList<SceneObject> SpawnedEnemies => spawnedEnemies;
+    public IReadOnlyList<SpawnedEnemy> SpawnedEnemies => spawnedEnemies;
 
     /// <summary>Takes the variants of the record and makes each entry's decorations, hidden, at its subject point.</summary>
     public void Configure(LocationData data)
@@ -169,7 +170,7 @@ public sealed class Location : Component
 
     public void ClearEnemies()
     {
-        foreach (var enemy in spawnedEnemies) SceneObject.Destroy(enemy);
+        foreach (var enemy in spawnedEnemies) if (enemy is not null) SceneObject.Destroy(enemy.SceneObject);
         spawnedEnemies.Clear();
         _targets.Clear();
     }
@@ -211,14 +212,9 @@ public sealed class Location : Component
 
     private void Spawn(EnemyData enemy, CustomLocationData start, CustomLocationData target, bool isPreview)
     {
-        if (string.IsNullOrEmpty(enemy.enemyTemplate) || ResourceRegistry.Instantiate(enemy.enemyTemplate, Transform) is not { } actor)
-        {
-            GameApplication.LogWarning($"Location: enemy {enemy.Guid} has no template to show");
-            return;
-        }
+        var actor = SpawnedEnemy.Spawn(enemy, Transform, target, isPreview);
         actor.Transform.LocalPosition = start.position;
         actor.Transform.LocalRotation = start.rotation;
-        actor.GetComponent<ILocationActor>()?.Initialize(enemy, target, isPreview);
         spawnedEnemies.Add(actor);
         _targets.Add(target);
     }

@@ -22,6 +22,7 @@ public static class GameSprites
         new AchievementSprites(),
         new AdventureSprites(),
         new InterfaceSprites(),
+        new HudSprites(),
     ];
 
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);

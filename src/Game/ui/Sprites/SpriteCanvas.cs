@@ -31,6 +31,9 @@ public sealed class SpriteCanvas
         }
     }
 
+    /// <summary>Puts one pixel as it is, for pictures copied from other art (an enemy's sheet).</summary>
+    public void SetPixel(int x, int y, Color color) => _pixels[y * Size + x] = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+
     public void FillCircle(Vector2 centre, float radius, Color color) =>
         Paint(color, p => Vector2.Distance(p, centre) - radius);
 

@@ -50,7 +50,7 @@ internal sealed class RelicFight : IDisposable
             var data = TestHeroes.Enemy("E" + i, enemyHealth, seed: i + 1).Data;
             var figure = SpawnedEnemy.Spawn(data, location.Transform, null, false);
             figure.Transform.Position = new Vector3(i, 0, -5);
-            location.spawnedEnemies.Add(figure.SceneObject);
+            location.spawnedEnemies.Add(figure);
             Enemies.Add(figure.EnemyEntity!);
             Standing.Add(figure);
         }

@@ -3,7 +3,6 @@ using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Galleries;
 using Game.Model.Data;
 using Game.Model.Loading;
 using Game.Table.Locations;
@@ -23,7 +22,6 @@ public sealed class LocationStage : IDisposable
     public LocationStage()
     {
         WorldTemplates.RegisterAll(GameContent.Database.locationDatabase);
-        StandInEnemies.RegisterMissing(GameContent.Database.encounterDatabase.EnemyLibrary);
         GameCamera = new SceneObject("Camera").AddComponent<Camera>();
         PreviewCamera = new SceneObject("Preview camera").AddComponent<Camera>();
         Manager = new SceneObject("LocationManager").AddComponent<LocationManager>();
