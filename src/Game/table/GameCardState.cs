@@ -68,6 +68,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             view.discardButton.SceneObject.SetActive(false);
             view.skipButton.SceneObject.SetActive(false);
         }
+        ClearHandEncounter();
         if (App?.CurrentState is not GameCombatState) DestroyDeck();
     }
 
@@ -80,6 +81,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         View?.OnViewShow(0f);
         if (View is { } view) view.skipButton.SceneObject.SetActive(false);
         if (_singleFightPending) ArmSingleCardFight();
+        ResumeAfterLoot();
     }
 
     public override void UpdateState()
@@ -141,6 +143,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     /// <summary>The pause button: the run is saved and the pause screen opens.</summary>
     public override void OnBack()
     {
+        if (IsEncounterResolving) return;
         ButtonEffect(false);
         TriggerSave();
         ChangeApplicationState<GamePauseState>();
@@ -187,6 +190,11 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     /// passed over, saved, and the next section dealt.</summary>
     public void StartHandEncounter(BlueprintStepType step)
     {
+        if (skeleton is not null)
+        {
+            StartSkeletonEncounter(step);
+            return;
+        }
         BaseApplication.Log($"[GameCardState] The {step} encounter needs the skeleton hands, which are not at the table; it is passed over");
         RunLater(0.8f, () =>
         {
@@ -240,6 +248,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.menuLightColor);
         // Revivals above 0 give the skull two eyes on a new run; a resumed run keeps its saved eyes.
         if (!_resuming) fellowship.eyesRemaining = fellowship.party.Count > 0 && fellowship.party[0].ankhRevivalsRemaining > 0 ? 2 : 1;
+        SetupTableWorld();
     }
 
     private static PhysicalCard MakeCard(BaseCard card) => CardLook.Create(CardLook.Title(card), App?.rtCamera?.TargetTexture);
@@ -252,6 +261,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         UnregisterCardsForController();
         Tween.Kill(this);
         _singleFightPending = false;
+        skeleton?.ResetSkeleton();
         deckManager?.DestroyDeck();
         DestroyCoins();
     }

@@ -185,7 +185,7 @@ public sealed class CardScreenTests : IDisposable
     {
         _t.StartRun(0, seed: 5);
         var fights = 0;
-        while (_t.DealtCards().Count > 0 && fights < 40) fights += _t.WinFights(1, coins: 10);
+        while ((_t.DealtCards().Count > 0 || _t.Table.isSkeletonEncounterActive) && fights < 40) fights += _t.WinFights(1, coins: 10);
         Assert.True(_t.Table.View!.victoryScreen.IsShowing, $"after {fights}: step {_t.Deck.currentSectionIndex} of [{string.Join(",", _t.Deck.activeBlueprint)}], front {_t.Deck.frontIndex}/{_t.Deck.PhysicalCards.Count}, depth {_t.Deck.CurrentDepth}/{_t.Deck.adventureCardKeys.Count}, deck {_t.Deck.currentDeckIndex}, state {_t.App.CurrentState}");
         Assert.Equal(_t.Deck.adventureCardKeys.Count, _t.Deck.CurrentDepth);
         var boss = GameContent.Database.cardDatabase.GetCard(_t.Deck.adventureCardKeys[^1]);
@@ -242,7 +242,9 @@ public sealed class CardScreenTests : IDisposable
         party.RebuildPartyFromSave(saved);
         _t.App.ChangeApplicationState<GameCardState>(true);
         Assert.True(_t.Table.InitializeFromSave(party, saved.deckState));
-        _t.Settle(1.5);
+        // The hands deal the section again before the picked card flips.
+        Assert.True(_t.Run.RunUntil(() => _t.Deck.PhysicalCards[index].IsFlipped, 60 * 5));
+        _t.Settle(0.5);
         Assert.Equal(1, _t.Fellowship.eyesRemaining);
         Assert.True(_t.Deck.PhysicalCards[index].IsFlipped);
         Assert.Same(_t.Deck.PhysicalCards[index], _t.Deck.currentlyActiveCard);
