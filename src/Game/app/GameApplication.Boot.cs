@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Game.Audio;
 using Game.Meta;
+using Game.Meta.Progression;
 using Game.Platform;
 using Game.Save;
 using Game.UI.CombatText;
@@ -90,6 +91,7 @@ public sealed partial class GameApplication
         cloudManager?.Deinitialize();
         achievementManager?.Deinitialize();
         gameAchievementManager?.Dispose();
+        rollStatistics?.Dispose();
         var killed = Tween.KillAll();
         Log($"[GameApplication] teardown killed {killed} tweens");
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -121,14 +123,19 @@ public sealed partial class GameApplication
         EnterMainMenu();
     }
 
-    /// <summary>The one listener of the game's achievement reports, fed the authored achievements.</summary>
+    /// <summary>The one listener of the game's achievement reports, fed the authored achievements, and the
+    /// counter of the hero's thrown dice.</summary>
     private void CreateGameAchievementManager()
     {
         gameAchievementManager = new GameAchievementManager();
         if (achievementManager is { } platform) gameAchievementManager.PlatformReport = platform.ReportAchievementProgress;
         gameAchievementManager.Initialize(database.achievementDatabase);
         gameAchievementManager.Subscribe();
+        rollStatistics = new RollStatistics(ProgressionCards);
+        rollStatistics.Subscribe();
     }
+
+    private ProgressionMessagingSystem? ProgressionCards() => progressionMessagingSystem;
 
     private bool LogoFinished() => logosView is null || logosView.IsSequenceFinished;
 

@@ -60,6 +60,9 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>Achievement progress of the active slot, made by the boot.</summary>
     public GameAchievementManager? gameAchievementManager { get; private set; }
 
+    /// <summary>Counts the hero's thrown dice into the slot's statistics, made by the boot.</summary>
+    public RollStatistics? rollStatistics { get; private set; }
+
     /// <summary>The world's post-processing options. The overlay canvas is never post-processed, so unlike
     /// a phone build there is no overlay volume.</summary>
     public OptionsGlobalVolume? optionsGlobalVolume;

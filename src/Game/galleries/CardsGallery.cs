@@ -231,3 +231,35 @@ internal sealed class CardsGalleryControls : Component
         deck.BuildDeck(GameContent.Database.adventureDatabase.AdventureLibrary[0]);
     }
 }
+
+/// <summary>The real game on slot 0 of its data folder, with a new run of the first adventure started as soon
+/// as the boot reaches the main menu: the camera goes to the table and the first section is dealt.</summary>
+internal static class RunGallery
+{
+    public const string Name = "run";
+
+    public static void Build()
+    {
+        GameLauncher.StartGame();
+        new SceneObject("RunOpener").AddComponent<RunOpener>();
+    }
+
+    private sealed class RunOpener : Component
+    {
+        private Task? _load;
+
+        protected override void Update()
+        {
+            if (GameApplication.Instance is not { IsBootComplete: true } app || app.saveManager is not { } saves) return;
+            _load ??= saves.LoadSlotDataAsync(0);
+            if (!_load.IsCompleted) return;
+            var hero = app.database.heroDatabase.HeroLibrary[0];
+            var progression = saves.LoadHeroProgressionAsync(hero.Guid);
+            if (!progression.IsCompleted) return;
+            var party = new Model.Entities.Fellowship(app.database);
+            party.AddHero(hero);
+            app.ChangeApplicationState<GameCardState>(true)?.Initialize(party, app.database.adventureDatabase.AdventureLibrary[0]);
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

@@ -81,6 +81,8 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
         if (View?.startAdventureButton is not { } start) return;
         if (start.buttonLabel is { } label) label.Text = Localizer.GetLocalizedText(LocalizationTables.Game, "Begin" + element.GetAdventure()?.AdventureName);
         start.SceneObject.SetActive(true);
+        // A gamepad player goes on with the next press rather than hunting for the button.
+        if (ControllerInputManager.connected) SetDefaultControllerButton(start);
     }
 
     /// <summary>Starts the run behind the black fade; a missing party or adventure starts nothing.</summary>

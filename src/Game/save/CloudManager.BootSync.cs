@@ -154,8 +154,12 @@ public sealed partial class CloudManager
         }
     }
 
-    private static bool TryUtc(string? text, out DateTime utc) =>
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out utc);
+    private static bool TryUtc(string? text, out DateTime utc)
+    {
+        var parsed = DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out utc);
+        if (parsed) utc = utc.ToUniversalTime();
+        return parsed;
+    }
 
     private async Task<bool> WaitForFirstSyncAsync()
     {

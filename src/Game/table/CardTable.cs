@@ -43,13 +43,45 @@ public sealed class CardTable : Component
 
     public static Quaternion CameraRotation => MathUtil.LookRotation(CameraLookAt - CameraPosition, Vector3.UnitY);
 
-    /// <summary>Builds the table under <paramref name="parent"/>.</summary>
+    /// <summary>Builds a table of its own under <paramref name="parent"/>, seen from the default camera pose.</summary>
     public static CardTable Build(Transform? parent)
+    {
+        var table = BuildPlaces(parent, CameraPosition, CameraRotation);
+        BuildTop(table.SceneObject);
+        return table;
+    }
+
+    /// <summary>The places of the deck on a table whose top is <paramref name="parent"/>'s origin (the menu
+    /// room's table), with the front spot before a camera at the given world pose. The coin spots are the
+    /// room's own.</summary>
+    public static CardTable BuildPlaces(Transform? parent, Vector3 cameraPosition, Quaternion cameraRotation)
     {
         var root = new SceneObject("CardTable");
         root.Transform.SetParent(parent, worldPositionStays: false);
         var table = root.AddComponent<CardTable>();
+        var anchors = AnchorRotation;
+        table.pileRoot = Anchor(root, "Pile", new Vector3(0f, 0.02f, -0.35f), anchors);
+        table.leftAnchor = Anchor(root, "LeftAnchor", new Vector3(-0.52f, 0.02f, -0.35f), anchors);
+        table.rightAnchor = Anchor(root, "RightAnchor", new Vector3(0.52f, 0.02f, -0.35f), anchors);
+        var forward = Vector3.Transform(-Vector3.UnitZ, cameraRotation);
+        table.frontAnchor = Anchor(root, "FrontAnchor", Vector3.Zero, Quaternion.Identity);
+        table.frontAnchor.SetPositionAndRotation(cameraPosition + forward * FrontDistance, cameraRotation);
+        table.coinTransform = Anchor(root, "CoinSpawn", new Vector3(1.45f, 0.5f, 0.1f), Quaternion.Identity);
+        for (var i = 0; i < 4; i++) table.coinStackPoints.Add(Anchor(root, "CoinStack" + i, new Vector3(1.25f + 0.2f * (i % 2), 0.01f, -0.45f + 0.2f * (i / 2)), Quaternion.Identity));
+        return table;
+    }
 
+    /// <summary>Uses a room's own coin spot and stack points.</summary>
+    public void UseCoinPlaces(Transform? spot, IReadOnlyList<Transform> stackPoints)
+    {
+        if (spot is not null) coinTransform = spot;
+        if (stackPoints.Count == 0) return;
+        coinStackPoints.Clear();
+        coinStackPoints.AddRange(stackPoints);
+    }
+
+    private static void BuildTop(SceneObject root)
+    {
         var top = Child(root, "TableTop", new Vector3(0f, -0.06f, -0.3f));
         var wood = top.AddComponent<MeshRenderer>();
         wood.Mesh = PrimitiveMeshes.RoundedBox(new Vector3(5.2f, 0.12f, 3.4f), 0.05f, 2);
@@ -64,16 +96,6 @@ public sealed class CardTable : Component
         light.Color = Color.FromHex("#FFC27A");
         light.Intensity = 2.2f;
         light.Range = 7f;
-
-        var anchors = AnchorRotation;
-        table.pileRoot = Anchor(root, "Pile", new Vector3(0f, 0.02f, -0.35f), anchors);
-        table.leftAnchor = Anchor(root, "LeftAnchor", new Vector3(-0.52f, 0.02f, -0.35f), anchors);
-        table.rightAnchor = Anchor(root, "RightAnchor", new Vector3(0.52f, 0.02f, -0.35f), anchors);
-        var forward = Vector3.Normalize(CameraLookAt - CameraPosition);
-        table.frontAnchor = Anchor(root, "FrontAnchor", CameraPosition + forward * FrontDistance, CameraRotation);
-        table.coinTransform = Anchor(root, "CoinSpawn", new Vector3(1.45f, 0.5f, 0.1f), Quaternion.Identity);
-        for (var i = 0; i < 4; i++) table.coinStackPoints.Add(Anchor(root, "CoinStack" + i, new Vector3(1.25f + 0.2f * (i % 2), 0.01f, -0.45f + 0.2f * (i / 2)), Quaternion.Identity));
-        return table;
     }
 
     private static Transform Anchor(SceneObject root, string name, Vector3 position, Quaternion rotation)

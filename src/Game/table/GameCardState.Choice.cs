@@ -5,6 +5,7 @@ using Game.Audio;
 using Game.Combat;
 using Game.Model.Data;
 using Game.Table.Cards;
+using Game.Table.Locations;
 
 namespace Game.Table;
 
@@ -118,14 +119,67 @@ public sealed partial class GameCardState
         lift.OnComplete(() => ExecuteCombatTransition(card));
     }
 
-    /// <summary>The fight is staged and the combat screen takes over; the front section is used up.</summary>
+    public const float WipeSeconds = 1f;
+
+    /// <summary>The fight is staged behind the black fade at the front card's location, the front section is
+    /// used up, and the wipe hands over to the combat screen.</summary>
     public void ExecuteCombatTransition(BaseCard card)
     {
-        if (deckManager is null) return;
-        _pendingReward = card is EncounterCard encounter ? encounter.coinReward : 0;
+        if (App?.fade is { } fade) fade.AnimateIn(() => StageFight(card));
+        else StageFight(card);
+    }
+
+    private void StageFight(BaseCard card)
+    {
+        if (deckManager is null || !IsRunLive) return;
+        var (type, variant) = deckManager.GetLocationForFrontCard(VariantContext.Combat);
+        var (cameraMove, location) = StageLocation(type, variant);
+        if (location is null && LocationManager.Instance is not null)
+        {
+            // Nowhere to fight: back to the table with the card still in hand rather than a black screen.
+            BaseApplication.LogError($"[GameCardState] No location to stage {card.CardNameKey} at ({type}, {variant})");
+            App?.fade?.AnimateOut(null);
+            deckManager.currentlyActiveCard?.SetInteractionEnabled(true);
+            View?.OnViewShow(0f);
+            ShowTableButtons();
+            return;
+        }
+        if (App?.rtCamera is { } rt) rt.SceneObject.SetActive(false);
+        var reward = card is EncounterCard encounter ? encounter.coinReward : 0;
+        var enemies = EnemiesOf(card) ?? new List<EnemyData>();
+        if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.gameColor);
         deckManager.DeactivateFront();
         ResetCardText();
-        ChangeApplicationState<GameCombatState>();
+        var fellowship = Fellowship!;
+        void HandOver()
+        {
+            var combat = ChangeApplicationState<GameCombatState>();
+            location?.SetEnemies(enemies, true);
+            combat?.Initialize(fellowship, deckManager, location, reward);
+            App?.Transition?.SceneObject.SetActive(false);
+        }
+        if (App?.Transition is { } wipe) wipe.Animate(1f, WipeSeconds, cameraMove?.FullDuration ?? 0f, HandOver);
+        else HandOver();
+        App?.fade?.AnimateOut(null);
+    }
+
+    /// <summary>The location of a type at a variant, falling back to its first variant, then to any location
+    /// of the deck.</summary>
+    private (Sequence? Camera, Location? Location) StageLocation(LocationType type, string variant)
+    {
+        if (LocationManager.Instance is not { } manager) return (null, null);
+        var staged = manager.AnimateLocationCamera(type, variant);
+        if (staged.Location is { } found && staged.Sequence is null && found.combatPositions.Count > 0)
+        {
+            staged = manager.AnimateLocationCamera(type, found.combatPositions[0].location);
+        }
+        if (staged.Location is null && manager.combatLocations.Count > 0)
+        {
+            var any = manager.combatLocations[0];
+            var first = any.combatPositions.Count > 0 ? any.combatPositions[0].location : variant;
+            staged = manager.AnimateLocationCamera(any.locationTypeType, first);
+        }
+        return staged;
     }
 
     public void ResetCardText()
@@ -135,9 +189,6 @@ public sealed partial class GameCardState
         view.cardTypingText.SetText("");
         direction = CardSwipeDirection.None;
     }
-
-    /// <summary>The reward of the fight under way (the combat screen reports what it paid).</summary>
-    private int _pendingReward;
 
     /// <summary>A single card's fight starts after a short wait, if the table is still the current screen
     /// then; a popup opened meanwhile arms it again when it closes.</summary>

@@ -30,7 +30,7 @@ public sealed partial class GameCardState
     public readonly Dictionary<string, BaseEquipment> textLinks = new(StringComparer.Ordinal);
     public string? currentHoveredLinkId;
 
-    /// <summary>The hands dealing and offering at this table.</summary>
+    /// <summary>The hands dealing and offering at this table (the menu room's).</summary>
     public SkeletonManager? skeleton;
 
     /// <summary>From the tap that decides an encounter until its step has moved on and been saved.</summary>
@@ -45,28 +45,24 @@ public sealed partial class GameCardState
     public static string ItemLink(BaseEquipment item) =>
         $"<link=\"{item.Guid}\"><color={LinkColor}>{ItemDescription.Title(item)}</color></link>";
 
-    /// <summary>The table's hands and props, made once under the table: the hands deal for the deck
-    /// manager, the skull shows the party's eyes, the table dice the lead hero's dice, and the candle burns.</summary>
+    /// <summary>The room's hands hold out the encounters, and its table dice show the lead hero's dice.</summary>
     private void SetupTableWorld()
     {
-        if (cardTable is null || deckManager is null) return;
-        if (skeleton is null || skeleton.IsDestroyed)
+        if (!ReferenceEquals(skeleton, SkeletonManager.Instance))
         {
-            skeleton = SkeletonHands.Build(cardTable.Transform);
-            props = TableProps.Build(cardTable.Transform);
+            skeleton = SkeletonManager.Instance;
             leftHandInteractable = null;
             rightHandInteractable = null;
-            if (View is { } view) BindButtonEvent(view.skipButton, OnSkipEncounter);
         }
-        skeleton.Enable();
-        deckManager.dealer = skeleton;
-        props?.Skull.Initialize(Fellowship is { } f && f.eyesRemaining > 1 ? 1 : 0);
-        props?.TableDice.Initialize(Fellowship);
-        props?.Candle.IgniteCandle();
+        if (!_skipBound && View is { } view)
+        {
+            BindButtonEvent(view.skipButton, OnSkipEncounter);
+            _skipBound = true;
+        }
+        GameTableManager.Instance?.Initialize(Fellowship);
     }
 
-    /// <summary>The table's props, made with the hands.</summary>
-    public TableProps.Set? props;
+    private bool _skipBound;
 
     private void StartSkeletonEncounter(BlueprintStepType step)
     {

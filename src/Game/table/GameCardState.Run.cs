@@ -6,6 +6,8 @@ using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
+using Game.Table.Locations;
+using Game.Table.Props;
 
 namespace Game.Table;
 
@@ -23,7 +25,10 @@ public sealed partial class GameCardState
     {
         try { onComplete?.Invoke(); }
         catch (Exception e) { BaseApplication.LogError($"[GameCardState] the fight's closing work failed: {e}"); }
+        LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.Cards, false);
         GameAudioManager.PlayMusic(GameMusicType.Track1);
+        if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.menuLightColor);
+        App?.fade?.AnimateOut(null, false, true, ReturnFadeDelay);
         deckManager?.currentlyActiveCard?.SetInteractionEnabled(false);
         UnregisterCardsForController();
         View?.backButton.SceneObject.SetActive(false);
@@ -60,7 +65,7 @@ public sealed partial class GameCardState
             lead.currentHealth = RunMath.ReviveHealth(lead.ankhRevivalsRemaining, lead.maxHealth);
             TriggerSave();
             AchievementReports.Report(AchievementAction.REVIVE, 1);
-            RunLater(ReturnFadeDelay, ContinueRun);
+            RunLater(ReturnFadeDelay, () => LoseEyes(false, ContinueRun));
             return;
         }
         LoseRun();
@@ -104,11 +109,24 @@ public sealed partial class GameCardState
         saves?.CurrentEconomy?.AddCoins(kept);
         fellowship.adventureCoins = kept;
         EndRun(false, kept);
-        RunLater(ReturnFadeDelay, () => AnimateCoins(c, kept, () =>
+        RunLater(ReturnFadeDelay, () => LoseEyes(true, () => AnimateCoins(c, kept, () =>
         {
+            GameCandle.Instance?.BlowOut();
+            LocationManager.Instance?.CurrentMenuLocation?.AnimateTrophiesLost();
             GameApplication.AnimateBlur(true, 0.3f);
             RunLater(DefeatPopupDelay, () => ShowDefeatPopup(kept));
-        }));
+        })));
+    }
+
+    /// <summary>The skull shows the eyes already taken: one, or every one when the run is lost.</summary>
+    private void LoseEyes(bool all, TweenCallback then)
+    {
+        if (GameSkull.Instance is not { } skull)
+        {
+            then();
+            return;
+        }
+        skull.LostLife(() => then(), all);
     }
 
     /// <summary>The last deck is used up: card input stops and the victory popup shows.</summary>
@@ -170,6 +188,7 @@ public sealed partial class GameCardState
             else stats.adventuresLost++;
         }
         if (isVictory && adventure is not null) ReportAdventureWon(adventure);
+        if (isVictory && Fellowship?.party.Count > 0) App?.gameAchievementManager?.RegisterHeroVictory(Fellowship.party[0].guid);
         var cleared = new RunSessionData();
         cleared.ClearSession();
         if (saves is not null)
@@ -212,10 +231,23 @@ public sealed partial class GameCardState
         view.defeatScreen.Show();
     }
 
-    /// <summary>Back to party creation after the run.</summary>
+    /// <summary>Back to party creation after the run: behind the black fade the camera goes back to the
+    /// menu pose, then the screen changes and the fade lifts.</summary>
     private void ReturnToPartyCreation()
     {
         GameApplication.AnimateBlur(false, 0.3f);
-        ChangeApplicationState<GamePartyCreateState>();
+        void Change()
+        {
+            ChangeApplicationState<GamePartyCreateState>();
+            App?.fade?.AnimateOut(null);
+        }
+        void MoveCamera()
+        {
+            var move = LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.MainMenu, false);
+            if (move is null) Change();
+            else move.OnComplete(Change);
+        }
+        if (App?.fade is { } fade) fade.AnimateIn(MoveCamera);
+        else MoveCamera();
     }
 }

@@ -9,6 +9,9 @@ using Game.Model.Entities;
 using Game.Save;
 using Game.Table.Cards;
 using Game.Table.Decks;
+using Game.Table.Locations;
+using Game.Table.Props;
+using Game.Table.Skeleton;
 
 namespace Game.Table;
 
@@ -43,6 +46,8 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
 
     public override void OnStateEnter()
     {
+        LocationManager.Instance?.SetMenuLocationActive(true);
+        LocationManager.Instance?.TurnOffAllLocationItems();
         if (ViewIsMissing && SetupView() is { } view) BindView(view);
         View?.OnViewShow(0f);
         PhysicalCard.OnDirection -= OnDirection;
@@ -51,8 +56,15 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         DeckManager.CardFlippedStarted += OnCardFlippedStarted;
         DeckManager.CardFlippedCompleted -= OnCardFlipped;
         DeckManager.CardFlippedCompleted += OnCardFlipped;
+        GameCoin.OnCoinClicked -= HandleCoinStacked;
+        GameCoin.OnCoinClicked += HandleCoinStacked;
+        GameCryptex.OnCryptexInspected -= HandleCryptexInspected;
+        GameCryptex.OnCryptexInspected += HandleCryptexInspected;
+        GameCryptex.OnCryptexInspectEnded -= HandleCryptexInspectEnded;
+        GameCryptex.OnCryptexInspectEnded += HandleCryptexInspectEnded;
         SyncCoinVisuals(false);
         random ??= new GameRandom();
+        SkeletonManager.Instance?.Enable();
         GameApplication.AnimateBlur(false, 0f);
     }
 
@@ -62,6 +74,9 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         PhysicalCard.OnDirection -= OnDirection;
         DeckManager.CardFlippedStarted -= OnCardFlippedStarted;
         DeckManager.CardFlippedCompleted -= OnCardFlipped;
+        GameCoin.OnCoinClicked -= HandleCoinStacked;
+        GameCryptex.OnCryptexInspected -= HandleCryptexInspected;
+        GameCryptex.OnCryptexInspectEnded -= HandleCryptexInspectEnded;
         if (View is { } view)
         {
             view.startCombatButton.SceneObject.SetActive(false);
@@ -69,7 +84,9 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             view.skipButton.SceneObject.SetActive(false);
         }
         ClearHandEncounter();
-        if (App?.CurrentState is not GameCombatState) DestroyDeck();
+        if (App?.CurrentState is GameCombatState) return;
+        SkeletonManager.Instance?.Disable();
+        DestroyDeck();
     }
 
     public override void OnHideState() => View?.OnViewHide();
@@ -92,14 +109,25 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this
-    /// state. An adventure that yields no cards starts nothing and saves nothing.</summary>
+    /// state; the deck is built and saved at once and dealt when the camera has reached the table. An adventure that yields no
+    /// cards starts nothing and saves nothing (false).</summary>
     public bool Initialize(Fellowship fellowship, Adventure adventure)
     {
         DestroyDeck();
-        SetupTableAndCamera(fellowship);
-        if (!deckManager!.BuildDeck(adventure))
+        if (adventure?.DeckKeys.Exists(k => App?.database.deckDatabase.GetDeck(k) is not null) != true)
         {
-            BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure?.AdventureName}\" has no cards; no run is started");
+            BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure?.AdventureName}\" has no decks; no run is started");
+            return false;
+        }
+        SetupTableAndCamera(fellowship, null, () =>
+        {
+            deckManager?.DealNextSection();
+            RegisterCardsForController();
+        });
+        if (!deckManager!.BuildDeck(adventure, dealFirstSection: false))
+        {
+            BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure.AdventureName}\" dealt no cards; no run is started");
+            DestroyDeck();
             Fellowship = null;
             return false;
         }
@@ -112,6 +140,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         }
         SyncCoinVisuals(false);
         TriggerSave();
+        ShowTableButtons();
         return true;
     }
 
@@ -120,16 +149,13 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     public bool InitializeFromSave(Fellowship fellowship, DeckSessionData deckState)
     {
         DestroyDeck();
-        SetupForResume(fellowship);
-        if (!deckManager!.RebuildDeckFromSave(deckState))
+        var rebuilt = SetupTableAndCamera(fellowship, deckState, () =>
         {
-            BaseApplication.LogWarning("[GameCardState] The saved run could not be rebuilt; nothing is dealt");
-            return false;
-        }
-        _runLive = true;
-        SyncCoinVisuals(true);
-        if (deckManager.globalCardIndex >= deckManager.adventureCardKeys.Count) TriggerVictorySequence();
-        return true;
+            SyncCoinVisuals(true);
+            if (deckManager!.globalCardIndex >= deckManager.adventureCardKeys.Count) TriggerVictorySequence();
+        });
+        ShowTableButtons();
+        return rebuilt;
     }
 
     /// <summary>Saves the run as it stands: the run record, the manifest and the statistics, one batch. Only
@@ -156,7 +182,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         if (Fellowship is null || index < 0 || index >= Fellowship.party.Count) return;
         if (Fellowship.party[index].IsDead)
         {
-            BaseApplication.Log("[GameCardState] " + Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"));
+            App?.messagingSystem?.QueueMessage(Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"), 1f, true);
             return;
         }
         ChangeApplicationState<GameInventoryState>()?.Initialize(Fellowship.party, index);
@@ -204,12 +230,20 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         });
     }
 
-    public void StagePreview(BaseCard? card, LocationType type, string variant)
-    {
-    }
+    public void StagePreview(BaseCard? card, LocationType type, string variant) =>
+        LocationManager.Instance?.StageAndAnimatePreview(type, variant, EnemiesOf(card));
 
-    /// <summary>Sets up the table for a run: the party row, the table and the deck manager.</summary>
-    private void SetupTableAndCamera(Fellowship fellowship)
+    public void RegisterCombatLocation(LocationData location) => LocationManager.Instance?.AddCombatLocation(location);
+
+    public void ClearCombatLocations() => LocationManager.Instance?.RemoveAllCombatLocations();
+
+    private static List<EnemyData>? EnemiesOf(BaseCard? card) =>
+        card is EncounterCard encounter ? App?.database.encounterDatabase.GetEncounterEnemies(encounter.EncounterKey) : null;
+
+    /// <summary>Sets up the table for a run: the party row, the table and its deck manager, the camera's
+    /// move to the table. A saved deck is rebuilt at once; <paramref name="onDeckReady"/> runs a second after
+    /// the camera arrives. False when the saved deck could not be rebuilt.</summary>
+    private bool SetupTableAndCamera(Fellowship fellowship, DeckSessionData? deckState, Action onDeckReady)
     {
         _runLive = false;
         _runDecided = false;
@@ -223,14 +257,17 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             for (var i = 0; i < fellowship.party.Count; i++)
             {
                 var index = i;
-                var button = view.AddPartyMember(fellowship.party[i].displayName);
+                var button = view.AddPartyMember(Localizer.GetLocalizedText(LocalizationTables.Characters, fellowship.party[i].displayName + "_Title"));
                 BindButtonEvent(button, () => OnInventory(index));
             }
-            view.backButton.SceneObject.SetActive(true);
+            view.backButton.SceneObject.SetActive(false);
         }
-        cardTable ??= CardTable.Build(App?.Transform);
+        var menu = LocationManager.Instance?.CurrentMenuLocation;
+        if (cardTable is null || cardTable.IsDestroyed) cardTable = BuildTable(menu);
         cardTable.SceneObject.SetActive(true);
-        if (App?.gameCamera is { } camera) camera.Transform.SetPositionAndRotation(CardTable.CameraPosition, CardTable.CameraRotation);
+        var cameraMove = menu?.AnimateToLocation(CameraPosition.Cards, false);
+        if (menu is null && App?.gameCamera is { } camera) camera.Transform.SetPositionAndRotation(CardTable.CameraPosition, CardTable.CameraRotation);
+        if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.menuLightColor);
         if (deckManager is null || deckManager.IsDestroyed)
         {
             var obj = new SceneObject("DeckManager");
@@ -245,10 +282,49 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         deckManager.rightAnchor = cardTable.rightAnchor;
         deckManager.frontAnchor = cardTable.frontAnchor;
         deckManager.cardTemplate ??= MakeCard;
-        if (App?.database.locationDatabase is { } locations) Engine.Rendering.RenderSettings.AmbientColor = ColorOf(locations.menuLightColor);
-        // Revivals above 0 give the skull two eyes on a new run; a resumed run keeps its saved eyes.
-        if (!_resuming) fellowship.eyesRemaining = fellowship.party.Count > 0 && fellowship.party[0].ankhRevivalsRemaining > 0 ? 2 : 1;
+        deckManager.dealer = SkeletonManager.Instance;
         SetupTableWorld();
+        if (deckState is not null)
+        {
+            if (!deckManager.RebuildDeckFromSave(deckState))
+            {
+                BaseApplication.LogWarning("[GameCardState] The saved run could not be rebuilt; nothing is dealt");
+                cameraMove?.Kill();
+                return false;
+            }
+            _runLive = true;
+        }
+        else
+        {
+            // Revivals above 0 give the skull two eyes on a new run; a resumed run keeps its saved eyes.
+            fellowship.eyesRemaining = fellowship.party.Count > 0 && fellowship.party[0].ankhRevivalsRemaining > 0 ? 2 : 1;
+        }
+        // The first eye always shows; the second while more than one eye is left.
+        GameSkull.Instance?.Initialize(fellowship.eyesRemaining - 1);
+        var ready = cameraMove ?? Tween.Sequence();
+        ready.SetTarget(this);
+        ready.AppendInterval(1f).OnComplete(() =>
+        {
+            GameCandle.Instance?.IgniteCandle();
+            onDeckReady();
+        });
+        if (menu is not null && SaveManager.Instance?.CurrentManifest is { } saved) menu.SpawnTrophies(saved.ActiveDeskTrophies, App?.database.adventureDatabase.AdventureLibrary);
+        return true;
+    }
+
+    /// <summary>The deck's places on the menu room's table (or a table of its own where there is no room).</summary>
+    private CardTable BuildTable(MenuLocation? menu)
+    {
+        if (menu?.PoseOf(CameraPosition.Cards) is not { } pose) return CardTable.Build(App?.Transform);
+        var table = CardTable.BuildPlaces(menu.Transform, LocationPose.WorldPosition(menu.Transform, pose.locationData),
+            LocationPose.WorldRotation(menu.Transform, pose.locationData));
+        table.UseCoinPlaces(menu.coinTransform, menu.coinStackPoints);
+        return table;
+    }
+
+    private void ShowTableButtons()
+    {
+        if (View is { } view && IsRunLive) view.backButton.SceneObject.SetActive(true);
     }
 
     private static PhysicalCard MakeCard(BaseCard card) => CardLook.Create(CardLook.Title(card), App?.rtCamera?.TargetTexture);
@@ -283,15 +359,5 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             view.defeatScreen.Hide();
             ReturnToPartyCreation();
         });
-    }
-
-    private bool _resuming;
-
-    /// <summary>Sets up a resumed run without touching the saved eyes.</summary>
-    private void SetupForResume(Fellowship fellowship)
-    {
-        _resuming = true;
-        try { SetupTableAndCamera(fellowship); }
-        finally { _resuming = false; }
     }
 }

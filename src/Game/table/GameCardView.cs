@@ -60,8 +60,9 @@ public sealed class GameCardView : GameBaseView
     /// <summary>A button for a hero of the party, labelled with its name.</summary>
     public GameButton AddPartyMember(string caption)
     {
-        var button = UiKit.Button(partyContainer, "Hero" + partyButtons.Count, caption, new Vector2(200, 48),
+        var button = UiKit.Button(partyContainer, "Hero" + partyButtons.Count, caption, new Vector2(280, 48),
             new Vector2(0, -partyButtons.Count * 56));
+        if (button.buttonLabel is { } label) label.FontSize = 20;
         partyButtons.Add(button);
         return button;
     }
@@ -83,8 +84,8 @@ public sealed class GameCardView : GameBaseView
         view.coinText = UiKit.Text(coins.Transform, "CoinText", "0", 30, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
         view.coinText.RectTransform.Stretch();
 
-        view.partyContainer = UiKit.Node(root, "Party", new Vector2(200, 48));
-        Corner(view.partyContainer, new Vector2(0, 1), new Vector2(24 + 100, -110));
+        view.partyContainer = UiKit.Node(root, "Party", new Vector2(280, 48));
+        Corner(view.partyContainer, new Vector2(0, 1), new Vector2(24 + 140, -110));
 
         view.cardTypingLabel = UiKit.Text(root, "CardTypingText", "", 26, TextAlignment.Center, UiPalette.TextLight);
         var typing = view.cardTypingLabel.RectTransform;

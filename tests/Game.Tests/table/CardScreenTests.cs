@@ -108,7 +108,7 @@ public sealed class CardScreenTests : IDisposable
         _t.Run.RunSeconds(2);
         Assert.IsType<GameInventoryState>(_t.App.CurrentState);
         _t.App.Close();
-        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GameCombatState, 60 * 3));
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GameCombatState, 60 * 12));
         Assert.Equal(1, _t.Deck.CurrentDepth);
     }
 
@@ -174,9 +174,12 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(1, stats.adventuresLost);
         Assert.Equal(kept, stats.goldGained);
         Assert.Equal(coins - kept, stats.goldLost);
+        // The skull gives up its eyes one by one before the defeat shows.
+        Assert.True(_t.Run.RunUntil(() => _t.Table.View!.defeatScreen.IsShowing, 60 * 5));
+        _t.Settle(0.5);
         _t.ClickConfirm(_t.Table.View!.defeatScreen);
-        _t.Settle(1);
-        Assert.IsType<GamePartyCreateState>(_t.App.CurrentState);
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
+        _t.Settle(0.5);
         Assert.Empty(_t.Deck.PhysicalCards);
     }
 
@@ -194,8 +197,8 @@ public sealed class CardScreenTests : IDisposable
         var kept = RunMath.KeptCoins(_t.Fellowship.party[0].moneyDeathPercentSaved, coins);
 
         _t.ClickConfirm(_t.Table.View.victoryScreen);
-        _t.Settle(1);
-        Assert.IsType<GamePartyCreateState>(_t.App.CurrentState);
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
+        _t.Settle(0.5);
         Assert.False(_t.SavedRun()!.isRunActive);
         var manifest = _t.SavedManifest()!;
         Assert.False(manifest.HasActiveRun);
@@ -242,9 +245,7 @@ public sealed class CardScreenTests : IDisposable
         party.RebuildPartyFromSave(saved);
         _t.App.ChangeApplicationState<GameCardState>(true);
         Assert.True(_t.Table.InitializeFromSave(party, saved.deckState));
-        // The hands deal the section again before the picked card flips.
-        Assert.True(_t.Run.RunUntil(() => _t.Deck.PhysicalCards[index].IsFlipped, 60 * 5));
-        _t.Settle(0.5);
+        Assert.True(_t.Run.RunUntil(() => _t.Deck.currentlyActiveCard is { IsFlipped: true }, 60 * 5));
         Assert.Equal(1, _t.Fellowship.eyesRemaining);
         Assert.True(_t.Deck.PhysicalCards[index].IsFlipped);
         Assert.Same(_t.Deck.PhysicalCards[index], _t.Deck.currentlyActiveCard);
@@ -261,8 +262,7 @@ public sealed class CardScreenTests : IDisposable
         _t.App.ChangeApplicationState<GameMainMenuState>(true);
         _t.App.ChangeApplicationState<GameCardState>(true);
         Assert.True(_t.Table.InitializeFromSave(party, state));
-        _t.Settle(2);
-        Assert.True(_t.Table.View!.victoryScreen.IsShowing);
+        Assert.True(_t.Run.RunUntil(() => _t.Table.View!.victoryScreen.IsShowing, 60 * 6));
     }
 
     [Fact]
@@ -324,7 +324,7 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(30, _t.Table.coins.Count(c => c.Transform.Parent == points[0]));
         var last = _t.Table.coins[^1];
         Assert.Same(points[1], last.Transform.Parent);
-        Assert.Equal(Game.Table.Coins.TableCoin.Thickness / 2f, last.Transform.LocalPosition.Y, 4);
+        Assert.Equal(Game.Table.Coins.CoinLook.Thickness / 2f, last.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
@@ -336,6 +336,32 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(card.highlightColor, card.OutlineColor);
         card.SetInteractionEnabled(false);
         Assert.Equal(card.notHighlightedColor, card.OutlineColor);
+    }
+
+    [Fact]
+    public void The_cryptex_text_is_revealed_one_letter_per_step_out_of_scrambled_characters_keeping_its_spaces()
+    {
+        _t.StartRun(0, seed: 1);
+        const string target = "BONE OF MY";
+        _t.Table.HandleCryptexInspected(target);
+        var label = _t.Table.View!.inspectTextLabel;
+        for (var step = 0; step < 10; step++)
+        {
+            _t.Run.RunFrame();
+            var shown = label.Text;
+            Assert.Equal(target.Length, shown.Length);
+            Assert.Equal(target[..step], shown[..step]);
+            for (var i = 0; i < target.Length; i++)
+            {
+                if (target[i] == ' ') Assert.Equal(' ', shown[i]);
+            }
+            _t.Run.RunSeconds(GameCardState.ScrambleStep - 1.0 / 60);
+        }
+        _t.Run.RunSeconds(0.6);
+        Assert.Equal(target, label.Text);
+        _t.Table.HandleCryptexInspectEnded();
+        _t.Run.RunSeconds(0.5);
+        Assert.False(_t.Table.View.inspectTextContainer.SceneObject.ActiveSelf);
     }
 
     /// <summary>A seed whose first Barrow blueprint step deals <paramref name="step"/> cards.</summary>

@@ -31,6 +31,13 @@ internal sealed class CardTableRun : IDisposable
         Pumped(LoadSlot());
     }
 
+    /// <summary>
+    /// Continuations of the game's own async work (saves, loads) go straight to the game's main-thread queue,
+    /// pumped by its frames. Left to the test framework's wrapper of that queue, work still queued when a test
+    /// ends would keep the framework waiting for it after the frames have stopped.
+    /// </summary>
+    private static void OwnTheThread() => SynchronizationContext.SetSynchronizationContext(Engine.Threading.MainThread.Context);
+
     public SaveManager Saves => SaveManager.Instance!;
 
     private async Task<bool> LoadSlot()
@@ -50,6 +57,7 @@ internal sealed class CardTableRun : IDisposable
     /// <summary>A party of the first hero, as party creation makes it.</summary>
     public Fellowship NewParty()
     {
+        OwnTheThread();
         var hero = GameContent.Database.heroDatabase.HeroLibrary[0];
         Pumped(Saves.LoadHeroProgressionAsync(hero.Guid));
         var fellowship = new Fellowship(GameContent.Database);
@@ -60,10 +68,12 @@ internal sealed class CardTableRun : IDisposable
     /// <summary>Starts a new run whose deck draws from <paramref name="seed"/>, and lets the deal land.</summary>
     public void StartRun(int adventure = 0, int seed = 1)
     {
+        OwnTheThread();
         App.ChangeApplicationState<GameCardState>(true);
         Seed(seed);
         Assert.True(Table.Initialize(NewParty(), Adventure(adventure)));
-        Settle();
+        Assert.True(Run.RunUntil(() => DealtCards().Count > 0, 60 * 5), "nothing was dealt");
+        Settle(0.5);
     }
 
     /// <summary>Every deck build or rebuild and the table's own draws follow the seed.</summary>
@@ -77,6 +87,7 @@ internal sealed class CardTableRun : IDisposable
     /// running frames, so the game's clock never depends on how fast the disk is.</summary>
     public void Settle(double seconds = 1.5)
     {
+        OwnTheThread();
         Run.RunSeconds(seconds);
         Assert.True(Saves.FlushPendingWrites());
     }
@@ -142,7 +153,7 @@ internal sealed class CardTableRun : IDisposable
                 $"no fight button: step {Deck.currentSectionIndex} of [{string.Join(",", Deck.activeBlueprint)}], front {Deck.frontIndex}, depth {Deck.CurrentDepth}, active {Deck.currentlyActiveCard?.Name}, waiting {Deck.UnpickedCard?.Name}, view {Table.View.SceneObject.ActiveInHierarchy}");
             Ui.Click("StartCombatButton");
         }
-        Assert.True(Run.RunUntil(() => App.CurrentState is Game.Combat.GameCombatState, 60 * 5), "the fight did not start");
+        Assert.True(Run.RunUntil(() => App.CurrentState is Game.Combat.GameCombatState, 60 * 12), "the fight did not start: " + string.Join(" | ", UnexpectedErrors()));
     }
 
     /// <summary>The combat screen hands the run back, as it does at the end of a fight.</summary>

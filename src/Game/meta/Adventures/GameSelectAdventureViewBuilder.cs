@@ -72,12 +72,13 @@ internal static class GameSelectAdventureViewBuilder
         picture.RaycastTarget = false;
         element.image = picture;
 
-        element.adventureTitle = UiKit.Title(card, "AdventureTitle", "", 28);
-        element.adventureTitle.RectTransform.SizeDelta = new Vector2(CardSize.X - 30, 70);
-        element.adventureTitle.RectTransform.AnchoredPosition = new Vector2(0, 10);
+        element.adventureTitle = UiKit.Title(card, "AdventureTitle", "", 27);
+        element.adventureTitle.Alignment = TextAlignment.Top;
+        element.adventureTitle.RectTransform.SizeDelta = new Vector2(CardSize.X - 30, 76);
+        element.adventureTitle.RectTransform.AnchoredPosition = new Vector2(0, -2);
         element.adventureDetails = UiKit.Text(card, "AdventureDetails", "", 18, TextAlignment.Top, UiPalette.TextLight);
         element.adventureDetails.RectTransform.SizeDelta = new Vector2(CardSize.X - 44, 96);
-        element.adventureDetails.RectTransform.AnchoredPosition = new Vector2(0, -76);
+        element.adventureDetails.RectTransform.AnchoredPosition = new Vector2(0, -96);
 
         var footer = UiKit.Node(card, "Difficulty", new Vector2(CardSize.X - 40, 48), new Vector2(0, -178));
         var candle = UiKit.Node(footer, "DifficultyIcon", new Vector2(44, 44)).SceneObject.AddComponent<Image>();

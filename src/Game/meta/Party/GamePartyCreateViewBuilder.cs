@@ -14,7 +14,7 @@ namespace Game.Meta.Party;
 /// skill tree and Play along the bottom.</summary>
 internal static class GamePartyCreateViewBuilder
 {
-    public static readonly Vector2 WeaponButtonSize = new(128, 104);
+    public static readonly Vector2 WeaponButtonSize = new(128, 118);
     public static readonly Vector2 CompanionButtonSize = new(76, 76);
     private const float HeroX = -330f, LoadoutX = 290f;
 
@@ -97,7 +97,7 @@ internal static class GamePartyCreateViewBuilder
 
     private static void BuildLoadout(RectTransform root, GamePartyCreateView view)
     {
-        var weapons = Row(root, "Weapons", new Vector2(LoadoutX, 176), new Vector2(560, WeaponButtonSize.Y), 10);
+        var weapons = Row(root, "Weapons", new Vector2(LoadoutX, 182), new Vector2(560, WeaponButtonSize.Y), 10);
         view.loadoutButtonParent = weapons;
         view.weaponButtonTemplate = WeaponButton;
 
@@ -130,9 +130,9 @@ internal static class GamePartyCreateViewBuilder
             caption.FontSize = 15;
             caption.WordWrap = true;
             caption.Alignment = TextAlignment.Bottom;
-            caption.RectTransform.Stretch(6, 12, 6, 4);
+            caption.RectTransform.Stretch(6, 12, 6, 66);
         }
-        var icon = UiKit.Node(button.Transform, "Icon", new Vector2(58, 58), new Vector2(0, 14)).SceneObject.AddComponent<Image>();
+        var icon = UiKit.Node(button.Transform, "Icon", new Vector2(50, 50), new Vector2(0, 24)).SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         button.subjectImage = icon;

@@ -175,6 +175,7 @@ public sealed partial class DeckManager
         table?.UnregisterCardsForController();
         if (currentDeckIndex >= deckSegments.Count) return;
         registeredLocations.Clear();
+        table?.ClearCombatLocations();
         SetupLocationDataForCurrentDeck(false);
         SpawnActiveDeckSegment();
         DealNextSection();
@@ -212,6 +213,7 @@ public sealed partial class DeckManager
         currentlyActiveCard = null;
         UnpickedCard = null;
         pendingRestoredCardIndex = -1;
+        if (registeredLocations.Count > 0) table?.ClearCombatLocations();
         registeredLocations.Clear();
         Adventure = null;
     }

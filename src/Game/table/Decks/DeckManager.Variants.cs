@@ -23,7 +23,9 @@ public sealed partial class DeckManager
             if (locationDatabase is null) break;
             foreach (var location in locationDatabase.GetLocationAndVariants(type))
             {
-                if (!registeredLocations.Contains(location)) registeredLocations.Add(location);
+                if (registeredLocations.Contains(location)) continue;
+                registeredLocations.Add(location);
+                table?.RegisterCombatLocation(location);
             }
         }
         var (preview, combat) = DiscoverLocationVariants(deck.GetLocationForCard(0).type);

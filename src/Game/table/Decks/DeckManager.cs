@@ -83,9 +83,10 @@ public sealed partial class DeckManager : Component, IRunDeckState
         adventureDatabase ??= content.adventureDatabase;
     }
 
-    /// <summary>New run: the adventure's decks become one sequence; the first deck is spawned and dealt.
-    /// False when the adventure yields no card (nothing is dealt, and the caller must not start a run).</summary>
-    public bool BuildDeck(Adventure? adventure)
+    /// <summary>New run: the adventure's decks become one sequence; the first deck is spawned and, unless
+    /// <paramref name="dealFirstSection"/> is off (the caller deals when its camera is there), dealt. False
+    /// when the adventure yields no card (nothing is dealt, and the caller must not start a run).</summary>
+    public bool BuildDeck(Adventure? adventure, bool dealFirstSection = true)
     {
         ResetManager();
         Adventure = adventure;
@@ -108,7 +109,7 @@ public sealed partial class DeckManager : Component, IRunDeckState
         globalCardIndex = 0;
         SetupLocationDataForCurrentDeck(false);
         SpawnActiveDeckSegment();
-        DealNextSection();
+        if (dealFirstSection) DealNextSection();
         return true;
     }
 

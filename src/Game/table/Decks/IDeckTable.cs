@@ -23,6 +23,12 @@ public interface IDeckTable
 
     /// <summary>Stages the preview behind a card about to flip at its location.</summary>
     void StagePreview(BaseCard? card, LocationType type, string variant);
+
+    /// <summary>A location of the deck in play is made ready for previews and fights.</summary>
+    void RegisterCombatLocation(LocationData location);
+
+    /// <summary>The locations of the deck that was in play are put away.</summary>
+    void ClearCombatLocations();
 }
 
 /// <summary>Whatever places dealt cards on the table in an animation of its own (the skeleton hands). It

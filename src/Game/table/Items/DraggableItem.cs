@@ -16,6 +16,9 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
 {
     public const float DragAlpha = 0.75f;
 
+    // A reload of the game starts with nothing being dragged.
+    static DraggableItem() => Engine.Hosting.StaticReset.Register(static () => CurrentlyDragging = null);
+
     public InventorySlot? parentInventorySlot;
     public EquipmentSlot? parentEquipmentSlot;
     public RectTransform? rectTransform;
