@@ -7,6 +7,7 @@ using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
 using Game.Table.Locations;
+using Game.Table.Props;
 
 namespace Game.Table;
 
@@ -64,7 +65,7 @@ public sealed partial class GameCardState
             lead.currentHealth = RunMath.ReviveHealth(lead.ankhRevivalsRemaining, lead.maxHealth);
             TriggerSave();
             AchievementReports.Report(AchievementAction.REVIVE, 1);
-            RunLater(ReturnFadeDelay, ContinueRun);
+            RunLater(ReturnFadeDelay, () => LoseEyes(false, ContinueRun));
             return;
         }
         LoseRun();
@@ -108,11 +109,24 @@ public sealed partial class GameCardState
         saves?.CurrentEconomy?.AddCoins(kept);
         fellowship.adventureCoins = kept;
         EndRun(false, kept);
-        RunLater(ReturnFadeDelay, () => AnimateCoins(c, kept, () =>
+        RunLater(ReturnFadeDelay, () => LoseEyes(true, () => AnimateCoins(c, kept, () =>
         {
+            GameCandle.Instance?.BlowOut();
+            LocationManager.Instance?.CurrentMenuLocation?.AnimateTrophiesLost();
             GameApplication.AnimateBlur(true, 0.3f);
             RunLater(DefeatPopupDelay, () => ShowDefeatPopup(kept));
-        }));
+        })));
+    }
+
+    /// <summary>The skull shows the eyes already taken: one, or every one when the run is lost.</summary>
+    private void LoseEyes(bool all, TweenCallback then)
+    {
+        if (GameSkull.Instance is not { } skull)
+        {
+            then();
+            return;
+        }
+        skull.LostLife(() => then(), all);
     }
 
     /// <summary>The last deck is used up: card input stops and the victory popup shows.</summary>
@@ -174,6 +188,7 @@ public sealed partial class GameCardState
             else stats.adventuresLost++;
         }
         if (isVictory && adventure is not null) ReportAdventureWon(adventure);
+        if (isVictory && Fellowship?.party.Count > 0) App?.gameAchievementManager?.RegisterHeroVictory(Fellowship.party[0].guid);
         var cleared = new RunSessionData();
         cleared.ClearSession();
         if (saves is not null)
