@@ -24,7 +24,7 @@ namespace Game.Combat.Enemies;
 /// Blows wait in order, so two announcements before one impact both land, and a blow whose clip was left
 /// early (a flinch, a buff) lands as the clip is left.
 /// </summary>
-public sealed class SpawnedEnemy : Component, ICombatEnemy
+public sealed class SpawnedEnemy : Component, IEnemyActor
 {
     public const int EnemyLayer = 9;
     private static readonly int OutlineId = ShaderProperty.Id("_Outline");
