@@ -129,12 +129,11 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>A forfeit right after a boss card counts for its achievement. Until the fight screen can
-    /// lose a fight itself, a forfeited fight goes back to the table as the defeat that ends the run.</summary>
+    /// <summary>A forfeit right after a boss card counts for its achievement; then the fight is lost as final.</summary>
     private static void ForfeitFight(GameCombatState combat)
     {
         if (App?.GetState<GameCardState>()?.deckManager is { } deck && deck.WasPreviousBoss()) AchievementReports.Report(AchievementAction.FORFEIT, 1);
-        if (combat.ChangeApplicationState<GameCardState>() is { } card) card.ReturnFromCombat(0, true, true, null);
+        combat.OnDefeat(true);
     }
 
     private void OnQuitButton()
@@ -149,8 +148,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         else QuitToMenu(null);
     }
 
-    /// <summary>The wipe of the root's screen overlays, when the root has them.</summary>
-    private static TransitionAnimation? Wipe => null;
+    private static TransitionAnimation? Wipe => App?.Transition;
 
     private static void QuitToMenu(TransitionAnimation? wipe)
     {
