@@ -100,20 +100,25 @@ public sealed partial class Animator
     private void TakeTransition()
     {
         var state = _current.State!;
-        foreach (var t in _controller!.AnyStateTransitions)
+        // Indexed loops: these lists are read-only views, whose enumerators would be boxed every frame.
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
             if (Holds(t)) { Take(t); return; }
         }
-        foreach (var t in state.Transitions)
-            if (Holds(t)) { Take(t); return; }
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Holds(own[i])) { Take(own[i]); return; }
     }
 
     private bool Holds(AnimatorTransition t)
     {
         if (t.HasExitTime && Normalized(_current) < t.ExitTime - 1e-6f) return false;
-        foreach (var c in t.Conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 

@@ -129,7 +129,8 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>A forfeit right after a boss card counts for its achievement; then the fight is lost as final.</summary>
+    /// <summary>A forfeit right after a boss card counts for its achievement; the forfeited fight is lost
+    /// by the fight itself, which ends the run.</summary>
     private static void ForfeitFight(GameCombatState combat)
     {
         if (App?.GetState<GameCardState>()?.deckManager is { } deck && deck.WasPreviousBoss()) AchievementReports.Report(AchievementAction.FORFEIT, 1);

@@ -5,6 +5,7 @@ using Engine.Tweens;
 using Game.App;
 using Game.Audio;
 using Game.Table.Coins;
+using Game.Table.Props;
 
 namespace Game.Table;
 
@@ -14,7 +15,7 @@ public sealed partial class GameCardState
     public const int CoinsPerStack = 30;
     public const float CoinSpawnInterval = 0.08f;
 
-    public readonly List<TableCoin> coins = new();
+    public readonly List<GameCoin> coins = new();
     public int currentStackCount;
     public int stackIndex;
 
@@ -63,7 +64,7 @@ public sealed partial class GameCardState
     }
 
     /// <summary>A tapped coin goes on the stack.</summary>
-    public void HandleCoinStacked(TableCoin coin)
+    public void HandleCoinStacked(GameCoin coin)
     {
         if (cardTable is not { coinStackPoints.Count: > 0 } table || random is null) return;
         coin.MoveToStack(StackPoint(table), StackPosition(), StackRotation());
@@ -167,26 +168,30 @@ public sealed partial class GameCardState
         stackIndex = 0;
     }
 
-    private TableCoin SpawnCoin(Transform spot)
+    /// <summary>A new coin where coins appear, turned by three drawn angles; a coin without a body to fall
+    /// with lies flat on the table beneath.</summary>
+    private GameCoin SpawnCoin(Transform spot)
     {
         var r = random ??= new GameRandom();
         var x = r.NextFloat(0f, 360f);
         var y = r.NextFloat(0f, 360f);
         var z = r.NextFloat(0f, 360f);
-        var jitter = new Vector3(r.NextFloat(-0.15f, 0.15f), 0f, r.NextFloat(-0.15f, 0.15f));
-        var coin = TableCoin.Create(spot.Position + jitter, MathUtil.FromEulerDegrees(new Vector3(x, y, z)), cardTable?.Transform);
-        // Loose coins lie on the table top.
-        coin.Transform.Position = coin.Transform.Position with { Y = TableCoin.Thickness / 2f };
-        coin.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, y, 0f));
+        var coin = CoinLook.Create(App?.database.coinTemplate, spot.Position, MathUtil.FromEulerDegrees(new Vector3(x, y, z)), spot);
+        if (coin.rb is null)
+        {
+            var local = new Vector3(r.NextFloat(-0.15f, 0.15f), 0f, r.NextFloat(-0.15f, 0.15f));
+            coin.Transform.Position = spot.Position + local with { Y = CoinLook.Thickness / 2f - spot.Position.Y };
+            coin.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, y, 0f));
+        }
         return coin;
     }
 
     private Transform StackPoint(CardTable table) => table.coinStackPoints[Math.Min(stackIndex, table.coinStackPoints.Count - 1)];
 
     /// <summary>Each coin of a stack sits one coin's thickness above the one below.</summary>
-    private Vector3 StackPosition() => new(0f, TableCoin.Thickness * (currentStackCount + 0.5f), 0f);
+    private Vector3 StackPosition() => new(0f, CoinLook.Thickness * (currentStackCount + 0.5f), 0f);
 
-    private Quaternion StackRotation() => MathUtil.FromEulerDegrees(new Vector3(0f, random!.NextFloat(0f, 360f), 0f));
+    private Vector3 StackRotation() => new(0f, random!.NextFloat(0f, 360f), 0f);
 
     private void AdvanceStackCursor(CardTable table)
     {

@@ -2,11 +2,13 @@ using Engine.Tweens;
 using Game.App;
 using Game.Audio;
 using Game.Meta;
+using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
 using Game.Table.Locations;
+using Game.Table.Props;
 
 namespace Game.Table;
 
@@ -64,7 +66,7 @@ public sealed partial class GameCardState
             lead.currentHealth = RunMath.ReviveHealth(lead.ankhRevivalsRemaining, lead.maxHealth);
             TriggerSave();
             AchievementReports.Report(AchievementAction.REVIVE, 1);
-            RunLater(ReturnFadeDelay, ContinueRun);
+            RunLater(ReturnFadeDelay, () => LoseEyes(false, ContinueRun));
             return;
         }
         LoseRun();
@@ -108,11 +110,24 @@ public sealed partial class GameCardState
         saves?.CurrentEconomy?.AddCoins(kept);
         fellowship.adventureCoins = kept;
         EndRun(false, kept);
-        RunLater(ReturnFadeDelay, () => AnimateCoins(c, kept, () =>
+        RunLater(ReturnFadeDelay, () => LoseEyes(true, () => AnimateCoins(c, kept, () =>
         {
+            GameCandle.Instance?.BlowOut();
+            LocationManager.Instance?.CurrentMenuLocation?.AnimateTrophiesLost();
             GameApplication.AnimateBlur(true, 0.3f);
             RunLater(DefeatPopupDelay, () => ShowDefeatPopup(kept));
-        }));
+        })));
+    }
+
+    /// <summary>The skull shows the eyes already taken: one, or every one when the run is lost.</summary>
+    private void LoseEyes(bool all, TweenCallback then)
+    {
+        if (GameSkull.Instance is not { } skull)
+        {
+            then();
+            return;
+        }
+        skull.LostLife(() => then(), all);
     }
 
     /// <summary>The last deck is used up: card input stops and the victory popup shows.</summary>
@@ -172,8 +187,12 @@ public sealed partial class GameCardState
             stats.totalRuns++;
             if (isVictory) stats.adventuresWon++;
             else stats.adventuresLost++;
+            ReportRunCounters(stats, isVictory);
         }
         if (isVictory && adventure is not null) ReportAdventureWon(adventure);
+        if (isVictory && Fellowship?.party.Count > 0) App?.gameAchievementManager?.RegisterHeroVictory(Fellowship.party[0].guid);
+        if (isVictory && adventure is { CompletionXpReward: > 0 } && FirstLivingHero() is { } hero)
+            ProgressionMessagingSystem.Current?.AddHeroXP(hero, adventure.CompletionXpReward);
         var cleared = new RunSessionData();
         cleared.ClearSession();
         if (saves is not null)
@@ -192,6 +211,16 @@ public sealed partial class GameCardState
         Tween.Kill(this);
         deckManager?.GameOver();
     }
+
+    /// <summary>The weapon-unlock cards of the run's counters.</summary>
+    private static void ReportRunCounters(PlayerStatistics stats, bool isVictory)
+    {
+        if (ProgressionMessagingSystem.Current is not { } cards) return;
+        cards.EvaluateWeaponProgression(nameof(PlayerStatistics.totalRuns), "", "", stats.totalRuns - 1, stats.totalRuns);
+        if (isVictory) cards.EvaluateWeaponProgression(nameof(PlayerStatistics.adventuresWon), "", "", stats.adventuresWon - 1, stats.adventuresWon);
+    }
+
+    private HeroEntity? FirstLivingHero() => Fellowship?.party.Find(static h => !h.IsDead);
 
     private static void ReportAdventureWon(Adventure adventure)
     {

@@ -10,6 +10,8 @@ using Game.Save;
 using Game.Table.Cards;
 using Game.Table.Decks;
 using Game.Table.Locations;
+using Game.Table.Props;
+using Game.Table.Skeleton;
 
 namespace Game.Table;
 
@@ -54,8 +56,15 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         DeckManager.CardFlippedStarted += OnCardFlippedStarted;
         DeckManager.CardFlippedCompleted -= OnCardFlipped;
         DeckManager.CardFlippedCompleted += OnCardFlipped;
+        GameCoin.OnCoinClicked -= HandleCoinStacked;
+        GameCoin.OnCoinClicked += HandleCoinStacked;
+        GameCryptex.OnCryptexInspected -= HandleCryptexInspected;
+        GameCryptex.OnCryptexInspected += HandleCryptexInspected;
+        GameCryptex.OnCryptexInspectEnded -= HandleCryptexInspectEnded;
+        GameCryptex.OnCryptexInspectEnded += HandleCryptexInspectEnded;
         SyncCoinVisuals(false);
         random ??= new GameRandom();
+        SkeletonManager.Instance?.Enable();
         GameApplication.AnimateBlur(false, 0f);
     }
 
@@ -65,13 +74,18 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         PhysicalCard.OnDirection -= OnDirection;
         DeckManager.CardFlippedStarted -= OnCardFlippedStarted;
         DeckManager.CardFlippedCompleted -= OnCardFlipped;
+        GameCoin.OnCoinClicked -= HandleCoinStacked;
+        GameCryptex.OnCryptexInspected -= HandleCryptexInspected;
+        GameCryptex.OnCryptexInspectEnded -= HandleCryptexInspectEnded;
         if (View is { } view)
         {
             view.startCombatButton.SceneObject.SetActive(false);
             view.discardButton.SceneObject.SetActive(false);
             view.skipButton.SceneObject.SetActive(false);
         }
-        if (App?.CurrentState is not GameCombatState) DestroyDeck();
+        if (App?.CurrentState is GameCombatState) return;
+        SkeletonManager.Instance?.Disable();
+        DestroyDeck();
     }
 
     public override void OnHideState() => View?.OnViewHide();
@@ -165,7 +179,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         if (Fellowship is null || index < 0 || index >= Fellowship.party.Count) return;
         if (Fellowship.party[index].IsDead)
         {
-            BaseApplication.Log("[GameCardState] " + Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"));
+            App?.messagingSystem?.QueueMessage(Localizer.GetLocalizedText(LocalizationTables.Game, "DeceasedHero"), 1f, true);
             return;
         }
         ChangeApplicationState<GameInventoryState>()?.Initialize(Fellowship.party, index);
@@ -260,6 +274,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         deckManager.rightAnchor = cardTable.rightAnchor;
         deckManager.frontAnchor = cardTable.frontAnchor;
         deckManager.cardTemplate ??= MakeCard;
+        deckManager.dealer = SkeletonManager.Instance;
         if (deckState is not null)
         {
             if (!deckManager.RebuildDeckFromSave(deckState))
@@ -275,9 +290,15 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             // Revivals above 0 give the skull two eyes on a new run; a resumed run keeps its saved eyes.
             fellowship.eyesRemaining = fellowship.party.Count > 0 && fellowship.party[0].ankhRevivalsRemaining > 0 ? 2 : 1;
         }
+        // The first eye always shows; the second while more than one eye is left.
+        GameSkull.Instance?.Initialize(fellowship.eyesRemaining - 1);
         var ready = cameraMove ?? Tween.Sequence();
         ready.SetTarget(this);
-        ready.AppendInterval(1f).OnComplete(() => onDeckReady());
+        ready.AppendInterval(1f).OnComplete(() =>
+        {
+            GameCandle.Instance?.IgniteCandle();
+            onDeckReady();
+        });
         if (menu is not null && SaveManager.Instance?.CurrentManifest is { } saved) menu.SpawnTrophies(saved.ActiveDeskTrophies, App?.database.adventureDatabase.AdventureLibrary);
         return true;
     }

@@ -321,7 +321,7 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(30, _t.Table.coins.Count(c => c.Transform.Parent == points[0]));
         var last = _t.Table.coins[^1];
         Assert.Same(points[1], last.Transform.Parent);
-        Assert.Equal(Game.Table.Coins.TableCoin.Thickness / 2f, last.Transform.LocalPosition.Y, 4);
+        Assert.Equal(Game.Table.Coins.CoinLook.Thickness / 2f, last.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
@@ -333,6 +333,32 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(card.highlightColor, card.OutlineColor);
         card.SetInteractionEnabled(false);
         Assert.Equal(card.notHighlightedColor, card.OutlineColor);
+    }
+
+    [Fact]
+    public void The_cryptex_text_is_revealed_one_letter_per_step_out_of_scrambled_characters_keeping_its_spaces()
+    {
+        _t.StartRun(0, seed: 1);
+        const string target = "BONE OF MY";
+        _t.Table.HandleCryptexInspected(target);
+        var label = _t.Table.View!.inspectTextLabel;
+        for (var step = 0; step < 10; step++)
+        {
+            _t.Run.RunFrame();
+            var shown = label.Text;
+            Assert.Equal(target.Length, shown.Length);
+            Assert.Equal(target[..step], shown[..step]);
+            for (var i = 0; i < target.Length; i++)
+            {
+                if (target[i] == ' ') Assert.Equal(' ', shown[i]);
+            }
+            _t.Run.RunSeconds(GameCardState.ScrambleStep - 1.0 / 60);
+        }
+        _t.Run.RunSeconds(0.6);
+        Assert.Equal(target, label.Text);
+        _t.Table.HandleCryptexInspectEnded();
+        _t.Run.RunSeconds(0.5);
+        Assert.False(_t.Table.View.inspectTextContainer.SceneObject.ActiveSelf);
     }
 
     /// <summary>A seed whose first Barrow blueprint step deals <paramref name="step"/> cards.</summary>
