@@ -32,12 +32,16 @@ internal sealed class ScriptedPlayer : IDisposable
     public const double StallSeconds = 120;
 
     private readonly List<string> _log = new();
+
+    /// <summary>The player's own choices (which fist), seeded.</summary>
+    private readonly Random _sides;
     private string _progress = "";
     private double _lastProgressAt;
 
     public ScriptedPlayer(int seed, string? dataDir = null)
     {
         Seed = seed;
+        _sides = new Random(seed);
         GameRandom.SeedSession(seed);
         Log.Written += Remember;
         Run = new HeadlessRun(dataDir: dataDir);
@@ -150,6 +154,18 @@ internal sealed class ScriptedPlayer : IDisposable
             Click(view.startCombatButton);
             return;
         }
+        // A fist held out (to choose, or open to claim what it holds) is tried a few times; a shop the coins
+        // cannot pay for is then skipped.
+        var fists = new[] { table.leftHandInteractable, table.rightHandInteractable }
+            .Where(static f => f is { IsInteractable: true } && f.SceneObject.ActiveInHierarchy).ToList();
+        if (fists.Count == 0) _fistTries = 0;
+        else if (_fistTries < FistTries)
+        {
+            var fist = fists[_sides.Next(fists.Count)]!;
+            _fistTries++;
+            ClickWorld((fist.handCollider?.Transform ?? fist.Transform).Position);
+            return;
+        }
         if (Clickable(view.skipButton))
         {
             Click(view.skipButton);
@@ -159,6 +175,9 @@ internal sealed class ScriptedPlayer : IDisposable
         var dealt = deck.PhysicalCards.Where(c => c.SceneObject.ActiveInHierarchy && c.CanReceiveInput && !c.IsFlipped).ToList();
         if (dealt.Count > 0) ClickWorld(dealt[0].Transform.Position);
     }
+
+    private const int FistTries = 4;
+    private int _fistTries;
 
     private void CountRunEnd(bool won)
     {
@@ -172,6 +191,8 @@ internal sealed class ScriptedPlayer : IDisposable
         if (view.combatVictoryScreen is { } victory && Confirm(victory)) return;
         if (view.defeatScreen is { } defeat && Confirm(defeat)) return;
         if (view.unspentPoints is { } unspent && Confirm(unspent)) return;
+        // The first fight of a slot teaches: every step can be passed with its continue button.
+        if (ClickNamed("Continue")) return;
         if (view.startButton is { } start && Clickable(start))
         {
             Click(start);
@@ -193,12 +214,13 @@ internal sealed class ScriptedPlayer : IDisposable
         {
             _turn = turn;
             _refused.Clear();
+            _unreachable.Clear();
             _gaveUp = false;
         }
-        var free = dice.Where(static d => d.AssignedAction is null).ToList();
+        var free = dice.Where(d => d.AssignedAction is null && !_unreachable.Contains(d)).ToList();
         if (!_gaveUp && free.FirstOrDefault(static d => !d.IsSelected) is { } unselected)
         {
-            ClickWorld(unselected.WorldPosition);
+            if (!ClickWorld(unselected.WorldPosition)) _unreachable.Add(unselected);
             return;
         }
         if (!_gaveUp && free.Count > 0 && view.actionsSystem?.GetElements() is { } elements
@@ -213,7 +235,7 @@ internal sealed class ScriptedPlayer : IDisposable
         // Dice left selected would turn the button into a reroll: put them down before ending the turn.
         if (free.FirstOrDefault(static d => d.IsSelected) is { } selected)
         {
-            ClickWorld(selected.WorldPosition);
+            if (!ClickWorld(selected.WorldPosition)) _unreachable.Add(selected);
             return;
         }
         if (actionButton.State == ActionButtonState.End) Click(context);
@@ -221,6 +243,7 @@ internal sealed class ScriptedPlayer : IDisposable
 
     /// <summary>Actions that would not take the selected dice this turn.</summary>
     private readonly HashSet<ActionElement> _refused = new();
+    private readonly HashSet<ClickableDice> _unreachable = new();
     private string _turn = "";
     private bool _gaveUp;
 
@@ -251,9 +274,7 @@ internal sealed class ScriptedPlayer : IDisposable
 
     private bool Confirm(GamePopup popup)
     {
-        if (!popup.IsShowing || popup.buttonConfirm is not { } confirm || !Clickable(confirm)) return false;
-        Click(confirm);
-        return true;
+        return popup.IsShowing && popup.buttonConfirm is { } confirm && Clickable(confirm) && Click(confirm);
     }
 
     private static bool Clickable(Selectable? button) =>
@@ -262,24 +283,36 @@ internal sealed class ScriptedPlayer : IDisposable
     public bool ClickNamed(string name)
     {
         var found = Ui.TryFind(name);
-        if (found?.SceneObject.GetComponent<Selectable>() is not { } button || !Clickable(button)) return false;
-        Click(button);
+        return found?.SceneObject.GetComponent<Selectable>() is { } button && Clickable(button) && Click(button);
+    }
+
+    /// <summary>Clicks a button where it is, but only when the pointer would meet it there: a player cannot
+    /// press a button under a fade, a popup or any other panel. False when something else is on top.</summary>
+    private bool Click(Selectable button)
+    {
+        var at = Ui.CentreOf((RectTransform)button.Transform);
+        if (!UiRaycaster.TryRaycast(at, out var hit) || !hit.Graphic.Transform.IsChildOf(button.Transform)) return false;
+        Ui.Click(at);
         return true;
     }
 
-    private void Click(Selectable button)
-    {
-        var at = Ui.CentreOf((RectTransform)button.Transform);
-        if (UiRaycaster.TryRaycast(at, out var hit) && Environment.GetEnvironmentVariable("DIVI_PLAYER_DEBUG") is not null)
-            Console.WriteLine($"click {button.Name} at {at}: hits {hit.Graphic.Name} state {App.CurrentState?.GetType().Name}");
-        Ui.Click(at);
-    }
-
-    private void ClickWorld(Vector3 world)
+    /// <summary>Clicks a point of the 3D scene where it shows on screen; false (and no click) when a panel
+    /// lies over it, as it would under a player's pointer.</summary>
+    private bool ClickWorld(Vector3 world)
     {
         var s = Camera.Main!.WorldToScreenPoint(world);
-        Ui.Click(new Vector2(s.X, s.Y));
+        var at = new Vector2(s.X, s.Y);
+        if (UiRaycaster.IsPointerOverUI(at))
+        {
+            Covered.Add($"{App.CurrentState?.GetType().Name}: {world} under {(UiRaycaster.TryRaycast(at, out var hit) ? hit.Graphic.Name : "?")}");
+            return false;
+        }
+        Ui.Click(at);
+        return true;
     }
+
+    /// <summary>Things in the scene the player wanted to tap but a panel covered.</summary>
+    public List<string> Covered { get; } = new();
 
     public SaveManager Saves => App.saveManager!;
 
@@ -305,15 +338,15 @@ internal sealed class ScriptedPlayer : IDisposable
     public bool BuySkill()
     {
         ClickWhenReady("SkillTreeButton");
-        Assert.IsType<GameSkillTreeState>(App.CurrentState);
+        Assert.True(Run.RunUntil(() => App.CurrentState is GameSkillTreeState && Ui.TryFind("BackButton") is not null, 60 * 5), Describe("the skill tree did not open"));
+        Run.RunSeconds(1);
         var bought = false;
         var nodes = new List<Selectable>();
         Scene.FindObjectsOfType(nodes);
         foreach (var node in nodes.Where(static n => n.Name.StartsWith("Skill_", StringComparison.Ordinal)).ToList())
         {
-            if (!Clickable(node)) continue;
             var before = Saves.CurrentEconomy!.adventureCoins;
-            Click(node);
+            if (!Clickable(node) || !Click(node)) continue;
             Run.RunSeconds(0.5);
             if (!ClickNamed("UpgradeButton")) continue;
             Run.RunSeconds(0.5);
@@ -327,12 +360,10 @@ internal sealed class ScriptedPlayer : IDisposable
         return bought;
     }
 
-    /// <summary>Clicks a named button once it can be clicked, letting the screen settle after.</summary>
+    /// <summary>Clicks a named button once the pointer can reach it, letting the screen settle after.</summary>
     public void ClickWhenReady(string name, double timeout = 10)
     {
-        Assert.True(Run.RunUntil(() => Ui.TryFind(name)?.SceneObject.GetComponent<Selectable>() is { } b && Clickable(b), (int)(timeout * 60)),
-            Describe($"{name} never became clickable"));
-        ClickNamed(name);
+        Assert.True(Run.RunUntil(() => ClickNamed(name), (int)(timeout * 60)), Describe($"{name} never became clickable"));
         Run.RunSeconds(1);
     }
 
@@ -375,7 +406,9 @@ internal sealed class ScriptedPlayer : IDisposable
         if (App.GetState<GameCardState>()?.deckManager is not { } deck) return "";
         var step = deck.currentSectionIndex < deck.activeBlueprint.Count ? deck.activeBlueprint[deck.currentSectionIndex] : -1;
         var cards = deck.PhysicalCards.Select(static c => $"{c.Name}{(c.SceneObject.ActiveInHierarchy ? "" : "-off")}{(c.CanReceiveInput ? "+in" : "")}{(c.IsFlipped ? "+up" : "")}");
-        return $"step {step} of [{string.Join(",", deck.activeBlueprint)}], cards {string.Join(" ", cards)}";
+        var table = App.GetState<GameCardState>()!;
+        var fists = $"encounter {table.isSkeletonEncounterActive} resolving {table.IsEncounterResolving} tries {_fistTries} left {table.leftHandInteractable?.SceneObject.ActiveInHierarchy} right {table.rightHandInteractable?.SceneObject.ActiveInHierarchy}";
+        return $"step {step} of [{string.Join(",", deck.activeBlueprint)}], {fists}, cards {string.Join(" ", cards)}";
     }
 
     private string FightFacts()

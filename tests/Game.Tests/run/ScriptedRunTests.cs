@@ -24,13 +24,15 @@ public sealed class ScriptedRunTests
     {
         using var player = new ScriptedPlayer(seed) { AdventureIndex = adventure };
         if (adventure > 0) player.UnlockAdventuresWon(adventure);
+        var before = player.OnDisk<PlayerStatistics>(SaveManager.SaveStatisticsKey);
+        var endedBefore = (before?.adventuresWon ?? 0) + (before?.adventuresLost ?? 0);
         player.PlayRuns(1);
 
         Assert.Equal(1, player.RunsEnded);
         Assert.IsType<GamePartyCreateState>(player.App.CurrentState);
         Assert.True(player.FightsPlayed > 0, player.Describe("no fight was played"));
         var stats = player.OnDisk<PlayerStatistics>(SaveManager.SaveStatisticsKey)!;
-        Assert.Equal(1, stats.adventuresWon + stats.adventuresLost);
+        Assert.Equal(endedBefore + 1, stats.adventuresWon + stats.adventuresLost);
         Assert.True(stats.rollsDone > 0);
         var run = player.OnDisk<RunSessionData>(SaveManager.SaveSessionKey);
         Assert.False(run?.isRunActive ?? false, "the ended run is still marked active");
