@@ -147,7 +147,8 @@ public sealed partial class GameCardState
     /// <summary>The victory popup's confirm: the lead hero's share of the coins is kept and the run ends.</summary>
     public void OnVictory()
     {
-        if (_ended || Fellowship is null) return;
+        // Only a run whose every card is used up is won.
+        if (_ended || Fellowship is null || deckManager is null || deckManager.CurrentDepth < deckManager.adventureCardKeys.Count) return;
         var c = Fellowship.adventureCoins;
         var kept = RunMath.KeptCoins(Fellowship.party.Count > 0 ? Fellowship.party[0].moneyDeathPercentSaved : 0f, c);
         var saves = SaveManager.Instance;
