@@ -23,5 +23,6 @@ public static class GameLauncher
     public static void FillReport(IDictionary<string, object?> report)
     {
         report["state"] = GameApplication.Instance?.CurrentState?.GetType().Name;
+        if (GameApplication.Instance?.GetState<Combat.GameCombatState>()?.Report() is { } combat) report["combat"] = combat;
     }
 }

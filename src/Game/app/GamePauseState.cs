@@ -129,12 +129,12 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         }
     }
 
-    /// <summary>A forfeit right after a boss card counts for its achievement. Until the fight screen can
-    /// lose a fight itself, a forfeited fight goes back to the table as the defeat that ends the run.</summary>
+    /// <summary>A forfeit right after a boss card counts for its achievement; the forfeited fight is lost
+    /// by the fight itself, which ends the run.</summary>
     private static void ForfeitFight(GameCombatState combat)
     {
         if (App?.GetState<GameCardState>()?.deckManager is { } deck && deck.WasPreviousBoss()) AchievementReports.Report(AchievementAction.FORFEIT, 1);
-        if (combat.ChangeApplicationState<GameCardState>() is { } card) card.ReturnFromCombat(0, true, true, null);
+        combat.OnDefeat(true);
     }
 
     private void OnQuitButton()

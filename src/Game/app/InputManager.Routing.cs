@@ -153,6 +153,11 @@ public sealed partial class InputManager
         return null;
     }
 
+    /// <summary>The component of type T on the object under a screen point (or above it), looking only at
+    /// <paramref name="layerMask"/> in the default world; null when there is none.</summary>
+    public static T? PointedAt<T>(Vector2 screenPosition, int layerMask) where T : class =>
+        Raycast(screenPosition, layerMask, out var hit) ? Above<T>(hit.Collider.SceneObject) : null;
+
     /// <summary>Forgets the pressed die; one already grabbed is dropped so it does not stay held.</summary>
     private void ReleaseDie()
     {

@@ -21,7 +21,7 @@ public static class ViewCatalog
         Register<GameMainMenuView>(GameMainMenuViewBuilder.Build);
         Register<GamePartyCreateView>(GamePartyCreateViewBuilder.Build);
         Register<GameCardView>(GameCardView.Build);
-        Placeholder<GameCombatView>(false);
+        Register<GameCombatView>(GameCombatViewBuilder.Build);
         Register<GameSlotSelectorView>(GameSlotSelectorViewBuilder.Build);
         Register<GameSelectAdventureView>(GameSelectAdventureViewBuilder.Build);
         Register<GameOptionsView>(GameOptionsViewBuilder.Build);

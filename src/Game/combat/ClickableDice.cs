@@ -23,6 +23,7 @@ public sealed class ClickableDice : Component, IDiceInputReceiver
 
     public MeshRenderer? meshRenderer;
     public Dice? dice;
+    public DiceActionUI? diceActionUI;
     public float diceRadius = 0.35f;
     public float dragLiftHeight = 0.25f;
     public float liftSpeed = 20f;
@@ -52,11 +53,11 @@ public sealed class ClickableDice : Component, IDiceInputReceiver
 
     public Vector3 WorldPosition => Transform.Position;
 
+    /// <summary>The action this die pays for, or none.</summary>
+    public ActionElement? AssignedAction { get; private set; }
+
     /// <summary>The face the die shows, from 1.</summary>
     public int Result => dice?.Result ?? 0;
-
-    /// <summary>Raised when a completed throw showed this die's face; the die's label listens.</summary>
-    public event Action<ClickableDice>? RollCompleted;
 
     protected override void Awake()
     {
@@ -78,7 +79,31 @@ public sealed class ClickableDice : Component, IDiceInputReceiver
     public void SetSelected(bool selected)
     {
         IsSelected = selected;
+        diceActionUI?.SetSelectedLook(selected);
         RefreshOutline();
+    }
+
+    /// <summary>Moves the die to <paramref name="action"/> (none: back to the tray), taking its value off
+    /// the action it paid for before. An assigned die shows the action's icon and is deselected.</summary>
+    public void SetAssigned(ActionElement? action)
+    {
+        AssignedAction?.UnassignDice(this);
+        AssignedAction = action;
+        if (action is null)
+        {
+            diceActionUI?.EnableText(Result);
+            return;
+        }
+        diceActionUI?.EnableAbilityIcon(action.ActionRef?.ability?.Icon);
+        SetSelected(false);
+    }
+
+    /// <summary>The action gave the die back (it can no longer be used): the die is free again.</summary>
+    public void ReleaseAssignment(ActionElement from)
+    {
+        if (AssignedAction != from) return;
+        AssignedAction = null;
+        diceActionUI?.EnableText(Result);
     }
 
     /// <summary>Flips the selection; returns the new state.</summary>
@@ -88,8 +113,13 @@ public sealed class ClickableDice : Component, IDiceInputReceiver
         return IsSelected;
     }
 
-    /// <summary>A throw is starting again for this die: it cannot be grabbed until it has settled.</summary>
-    public void MarkRolling() => IsRollComplete = false;
+    /// <summary>A throw is starting again: the die cannot be grabbed until it has settled, and its label
+    /// hides meanwhile.</summary>
+    public void MarkRolling()
+    {
+        IsRollComplete = false;
+        diceActionUI?.SceneObject.SetActive(false);
+    }
 
     public void OnGrab()
     {
@@ -153,7 +183,10 @@ public sealed class ClickableDice : Component, IDiceInputReceiver
     {
         if (SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         IsRollComplete = true;
-        RollCompleted?.Invoke(this);
+        if (diceActionUI is null) return;
+        diceActionUI.SceneObject.SetActive(true);
+        if (AssignedAction is { } action) diceActionUI.EnableAbilityIcon(action.ActionRef?.ability?.Icon);
+        else diceActionUI.EnableText(Result);
     }
 
     private void RefreshOutline()

@@ -37,6 +37,30 @@ public static class DieTemplates
         return list;
     }
 
+    /// <summary>The floating number or action icon above the die; hidden until a throw settles. Not a
+    /// child of the die, so it does not tumble with it.</summary>
+    private static DiceActionUI BuildLabel(SceneObject die, ClickableDice clickable)
+    {
+        var obj = new SceneObject("DiceLabel");
+        obj.Transform.SetParent(die.Transform, worldPositionStays: false);
+        obj.SetActive(false);
+        var text = obj.AddComponent<TextRenderer>();
+        text.LineHeight = 0.5f;
+        text.AlwaysOnTop = true;
+        text.FontFile = "fonts/Cardo-Bold.ttf";
+        text.Color = UiPalette.TextLight;
+        var icon = new SceneObject("Icon");
+        icon.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        var sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Billboard = BillboardMode.Full;
+        sprite.Enabled = false;
+        var label = obj.AddComponent<DiceActionUI>();
+        label.text = text;
+        label.icon = sprite;
+        label.parentDice = clickable;
+        return label;
+    }
+
     private static SceneObject Build(DieSolid solid)
     {
         // On the dice layer, where the pointer looks for dice.
@@ -54,6 +78,7 @@ public static class DieTemplates
         // Added last so it finds the body, the model and the face logic.
         var clickable = die.AddComponent<ClickableDice>();
         clickable.diceRadius = ClickRadiusShare * solid.Circumradius;
+        clickable.diceActionUI = BuildLabel(die, clickable);
         return die;
     }
 }

@@ -1,31 +1,50 @@
 using Engine.Tweens;
+using Engine.UI;
 using Game.App;
-using Game.Model;
-using Game.Model.Data;
+using Game.Combat.Enemies;
+using Game.Model.Actions;
 using Game.Model.Entities;
-using Game.Save;
-using Game.Table;
+using Game.Model.Equipment;
+using Game.Table.Decks;
+using Game.Table.Locations;
 
 namespace Game.Combat;
 
 /// <summary>
 /// One fight on the combat stage. The card screen changes here, stages the enemies in a location and
-/// calls <see cref="Initialize"/>; the fight ends exactly once, by the victory or defeat panel or by a
-/// forfeit from the pause screen, and hands the run back to the card screen.
+/// calls <see cref="Initialize"/>; the start button begins the fight, the turn-order bar hands out turns
+/// (hero turns, enemy turns), and the fight ends exactly once, by the victory or defeat panel or by a
+/// forfeit from the pause screen, handing the run back to the card screen. Every delay of a fight is a
+/// tween with one id, killed when the screen is left, so nothing of a fight fires on the card table.
 /// </summary>
-public sealed partial class GameCombatState : PlaceholderState<GameCombatView>
+public sealed partial class GameCombatState : BaseState<GameCombatView>
 {
+    public const float PrepareBannerSeconds = 1.5f;
+    public const float PrepareBannerDelay = 0.1f;
+    public const float StartBannerSeconds = 1.5f;
+    public const float BlurSeconds = 0.3f;
+
+    /// <summary>The id every tween and delayed call of a fight carries.</summary>
+    private readonly object _fightTweens = new();
+
+    private readonly List<SpawnedEnemy> _enemies = new();
+    private readonly List<IEnemyActor> _enemyActors = new();
+    private bool _started;
+
     /// <summary>The run's deck, kept for the card screen; the fight does not read it.</summary>
-    public IRunDeckState? Deck { get; private set; }
+    public DeckManager? Deck { get; private set; }
 
     /// <summary>Where the fight is staged: its enemies and its dice tray.</summary>
-    public ICombatLocation? Location { get; private set; }
+    public Location? Location { get; private set; }
 
     /// <summary>The dice roller, the root's; taken on first entry.</summary>
     public DiceManager? DiceManager { get; private set; }
 
     /// <summary>The party; <c>party[0]</c> is the lead hero.</summary>
     public Fellowship? Fellowship { get; private set; }
+
+    /// <summary>Whose turn is under way.</summary>
+    public BaseEntity? currentEntityTurn { get; private set; }
 
     /// <summary>Coins paid on victory.</summary>
     public int coinReward { get; private set; }
@@ -36,17 +55,35 @@ public sealed partial class GameCombatState : PlaceholderState<GameCombatView>
     /// <summary>True at entering; cleared when a hero loses health in this fight; read at victory.</summary>
     public bool untouchable;
 
-    // Set when the way out has started (panel confirm or forfeit): the end runs once.
-    private bool _leaving;
+    /// <summary>The fight's enemy figures in spawn order.</summary>
+    public IReadOnlyList<SpawnedEnemy> SpawnedEnemies => _enemies;
 
-    /// <summary>Prepares the fight, right after changing to this state.</summary>
-    public void Initialize(Fellowship fellowship, IRunDeckState? deck, ICombatLocation? location, int reward)
+    /// <summary>The enemies that are there and alive.</summary>
+    public int GetActiveEnemyCount()
+    {
+        var count = 0;
+        foreach (var enemy in _enemies)
+        {
+            if (!enemy.SceneObject.IsDestroyed && enemy.EnemyEntity is { IsDead: false }) count++;
+        }
+        return count;
+    }
+
+    /// <summary>Prepares the fight, right after changing to this state: the tray, the reward, the heroes,
+    /// the locked actions bar, the "Prepare" banner and the turn-order bar, whose intro ends by showing
+    /// the start button.</summary>
+    public void Initialize(Fellowship fellowship, DeckManager? deck, Location? location, int reward)
     {
         Fellowship = fellowship;
         Location = location;
         Deck = deck;
+        _started = false;
         DiceManager ??= App?.diceManager;
-        if (location?.GetActiveDiceTray() is { } tray && DiceManager is { } dice) dice.spawnTransform = tray.diceSpot;
+        if (location?.GetActiveDiceTray() is { } tray)
+        {
+            tray.SceneObject.SetActive(true);
+            if (DiceManager is { } dice) dice.spawnTransform = tray.diceSpot;
+        }
         var lead = fellowship.party.Count > 0 ? fellowship.party[0] : null;
         // The multiplier is added, not multiplied: 0 leaves the reward as it is.
         coinReward = reward + (int)(lead?.moneyMultiplier ?? 0f);
@@ -56,111 +93,227 @@ public sealed partial class GameCombatState : PlaceholderState<GameCombatView>
             hero.ResetUltimate();
             hero.RecalculateSpeed();
         }
+        CollectEnemies();
+        var entities = new List<BaseEntity>();
+        foreach (var hero in fellowship.party)
+        {
+            if (!hero.IsDead) entities.Add(hero);
+        }
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.EnemyEntity is { } entity) entities.Add(entity);
+        }
+        if (View is not { } view) return;
+        if (FirstLivingHero() is { } first && view.actionsSystem is { } bar)
+        {
+            bar.Initialize(first);
+            bar.LockAll();
+        }
+        view.timelineMessage?.DisplayMessage(Text("Prepare"), PrepareBannerSeconds, PrepareBannerDelay, null);
+        view.timeline?.Initialize(entities, () =>
+        {
+            if (!_started && !isCombatOver) view.startButton?.SceneObject.SetActive(true);
+        });
     }
 
     public override void OnStateEnter()
     {
         isCombatOver = false;
         _leaving = false;
-        untouchable = true;
+        _started = false;
+        LocationManager.Instance?.SetMenuLocationActive(false);
+        if (ViewIsMissing && SetupView() is { } made) BindButtons(made);
         DiceManager ??= App?.diceManager;
-        HeroEntity.OnHealthLostInFight -= OnHeroHealthLost;
-        HeroEntity.OnHealthLostInFight += OnHeroHealthLost;
-        base.OnStateEnter();
+        if (View is { } view)
+        {
+            view.timelineMessage?.Clear();
+            view.timeline?.ClearAll();
+            view.actionButton?.SceneObject.SetActive(false);
+            view.startButton?.SceneObject.SetActive(false);
+            if (view.menuButton is not null) view.menuButton.Interactable = true;
+            if (view.combatCanvas is not null) view.combatCanvas.Alpha = 1f;
+            view.OnViewShow(0f);
+        }
+        Subscribe();
+        if (Fellowship is { } party)
+        {
+            foreach (var hero in party.party)
+            {
+                hero.ResetArmor();
+                hero.ResetUltimate();
+            }
+        }
+        untouchable = true;
+        ResetTurn();
     }
 
     public override void OnStateLeave()
     {
+        LocationManager.Instance?.SetMenuLocationActive(true);
+        Unsubscribe();
+        Tween.Kill(_fightTweens);
+        if (View is { } view)
+        {
+            view.timeline?.ClearAll();
+            view.timelineMessage?.Clear();
+            view.actionsSystem?.Clear();
+            view.combatVictoryScreen?.SceneObject.SetActive(false);
+            view.defeatScreen?.SceneObject.SetActive(false);
+            view.unspentPoints?.SceneObject.SetActive(false);
+            view.OnViewHide();
+        }
+        currentEntityTurn = null;
+        InputManager.DisableInput = false;
+    }
+
+    public override void OnHideState() => View?.OnViewHide();
+
+    /// <summary>The pause screen closed: the fight shows again at once.</summary>
+    public override void OnViewState()
+    {
+        View?.OnViewShow(0f);
+        GameApplication.AnimateBlur(false, BlurSeconds);
+    }
+
+    /// <summary>The menu button: the pause screen, unless the fight is already decided.</summary>
+    public override void OnBack()
+    {
+        if (isCombatOver || _leaving) return;
+        ButtonEffect(false);
+        ChangeApplicationState<GamePauseState>();
+        GameApplication.AnimateBlur(true, BlurSeconds);
+    }
+
+    public override void SetControllerButtons()
+    {
+        if (!ReferenceEquals(App?.CurrentState, this) || View is not { } view) return;
+        foreach (var button in new[] { view.startButton, view.actionButton?.button })
+        {
+            if (button is not null && button.SceneObject.ActiveInHierarchy)
+            {
+                SetDefaultControllerButton(button);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The start button: the "CombatStarts" banner, the camera move to the dice, then the fight's
+    /// start hook and the first turn. Waits on a delay of its own, not on the banner, which a stun or
+    /// relic message may replace.</summary>
+    public void OnStartCombat()
+    {
+        if (_started || isCombatOver || View is not { } view) return;
+        _started = true;
+        ButtonEffect(false);
+        view.startButton?.SceneObject.SetActive(false);
+        OnSpeedChanged();
+        view.timelineMessage?.DisplayMessage(Text("CombatStarts"), StartBannerSeconds, 0f, null);
+        Later(StartBannerSeconds + 0.8f, () =>
+        {
+            if (LocationManager.Instance is { activeLocation: not null } locations) locations.AnimateLocationCameraToDice(BeginFirstTurn);
+            else BeginFirstTurn();
+        });
+    }
+
+    /// <summary>An entity's speed changed: the turn order re-sorts.</summary>
+    public void OnSpeedChanged()
+    {
+        if (isCombatOver) return;
+        View?.timeline?.SortTimeline();
+    }
+
+    /// <summary>The end of every turn: the next one, unless the fight is decided.</summary>
+    public void CheckNextTurn()
+    {
+        if (!EvaluateCombatState()) View?.timeline?.Next(null);
+    }
+
+    private void BeginFirstTurn()
+    {
+        if (isCombatOver || !ReferenceEquals(App?.CurrentState, this) && App?.StateQueue.Contains(this) != true) return;
+        _onCombatStarted?.Invoke();
+        // Speeds given at the fight's start (relics) may reorder even the front: nobody has acted yet.
+        View?.timeline?.SortBeforeFirstTurn();
+        View?.timeline?.StartTimeline();
+    }
+
+    private void BindButtons(GameCombatView view)
+    {
+        if (view.menuButton is { } menu) BindButtonEvent(menu, OnBack);
+        if (view.actionButton?.button is { } action) BindButtonEvent(action, OnAction);
+        if (view.startButton is { } start) BindButtonEvent(start, OnStartCombat);
+        if (view.combatVictoryScreen?.buttonConfirm is { } victory) BindButtonEvent(victory, OnVictory);
+        if (view.defeatScreen?.buttonConfirm is { } defeat) BindButtonEvent(defeat, () => OnDefeat(false));
+        if (view.unspentPoints?.buttonConfirm is { } confirm) BindButtonEvent(confirm, ExecuteEndTurn);
+        if (view.unspentPoints?.buttonBack is { } back) BindButtonEvent(back, () => view.unspentPoints.Hide());
+    }
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        Timeline.OnTimeline += OnTimeline;
+        Timeline.OnTimelineRound += OnTimelineRound;
+        ActionElement.OnActionDown += OnActionDown;
+        ActionElement.OnActionUp += OnActionUp;
+        BaseEntity.Death += OnEntityDied;
+        BaseEntity.OnSpeedChanged += OnSpeedChanged;
+        BaseEntity.OnExtraDiceRequested += OnExtraDiceRequested;
+        HeroEntity.OnHealthLostInFight += OnHeroHealthLost;
+        RelicCombatContext.RerollsRefilled += OnRerollsRefilled;
+        RelicCombatContext.BannerRequested += OnBannerRequested;
+    }
+
+    private void Unsubscribe()
+    {
+        Timeline.OnTimeline -= OnTimeline;
+        Timeline.OnTimelineRound -= OnTimelineRound;
+        ActionElement.OnActionDown -= OnActionDown;
+        ActionElement.OnActionUp -= OnActionUp;
+        BaseEntity.Death -= OnEntityDied;
+        BaseEntity.OnSpeedChanged -= OnSpeedChanged;
+        BaseEntity.OnExtraDiceRequested -= OnExtraDiceRequested;
         HeroEntity.OnHealthLostInFight -= OnHeroHealthLost;
-        base.OnStateLeave();
+        RelicCombatContext.RerollsRefilled -= OnRerollsRefilled;
+        RelicCombatContext.BannerRequested -= OnBannerRequested;
     }
 
-    /// <summary>The victory panel's confirm: the fight is won and left, once.</summary>
-    public void OnVictory()
+    private void OnRerollsRefilled(HeroEntity hero)
     {
-        if (!BeginLeaving()) return;
-        FadeToBlack(LeaveWon);
+        if (ReferenceEquals(hero, currentEntityTurn)) View?.actionButton?.SetRerolls(hero.currentDiceRerolls);
     }
 
-    /// <summary>The defeat panel's confirm (false) or the pause screen's forfeit (true): the fight is lost
-    /// and left, once. A forfeit counts as lost but not as played.</summary>
-    public void OnDefeat(bool gameOver)
-    {
-        if (!BeginLeaving()) return;
-        FadeToBlack(() => LeaveLost(gameOver));
-    }
+    private void OnBannerRequested(string text, float seconds) => View?.timelineMessage?.DisplayMessage(text, seconds, 0f, null);
 
-    protected override void AddExits(GameCombatView view)
-    {
-        view.AddExit("Pause", ChangeTo<GamePauseState>);
-        view.AddExit("ReturnToTable", ChangeTo<GameCardState>);
-    }
+    private void OnTimelineRound(int round) =>
+        View?.timelineMessage?.DisplayMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", Text("Round"), round), 1f, 0f, null);
 
     private void OnHeroHealthLost(HeroEntity hero) => untouchable = false;
 
-    /// <summary>False when the way out has already started. Otherwise the fight is over from now on: the
-    /// acting entity's actions stop, so nothing lands while the screen fades.</summary>
-    private bool BeginLeaving()
+    private void CollectEnemies()
     {
-        if (_leaving) return false;
-        _leaving = true;
-        isCombatOver = true;
-        if (Fellowship is { } party)
+        _enemies.Clear();
+        _enemyActors.Clear();
+        if (Location is null) return;
+        foreach (var enemy in Location.SpawnedEnemies)
         {
-            foreach (var hero in party.party) hero.CancelCurrentActions();
+            if (enemy is null || enemy.SceneObject.IsDestroyed) continue;
+            _enemies.Add(enemy);
+            _enemyActors.Add(enemy);
         }
-        return true;
     }
 
-    /// <summary>The black fade, which input may not cut short (its callback is the only way out).</summary>
-    private static void FadeToBlack(Action then)
+    private HeroEntity? FirstLivingHero()
     {
-        if (App?.fade is { } fade) fade.AnimateIn(then, killableAnimation: false);
-        else then();
-    }
-
-    private void LeaveWon()
-    {
-        InputManager.DisableInput = false;
-        var stats = SaveManager.Instance?.CurrentStats;
-        var won = 0L;
-        if (stats is not null)
+        if (Fellowship is null) return null;
+        foreach (var hero in Fellowship.party)
         {
-            stats.fightsPlayed++;
-            won = ++stats.fightsWon;
+            if (!hero.IsDead) return hero;
         }
-        var wasUntouched = untouchable;
-        _onCombatEnded?.Invoke();
-        ReturnToCards(coinReward, false, false, () =>
-        {
-            AchievementReports.Report(AchievementAction.WIN_COMBAT, (int)won);
-            if (wasUntouched) AchievementReports.Report(AchievementAction.WIN_UNTOUCHABLE, 1);
-        });
-        DiceManager?.Reset();
+        return null;
     }
 
-    private void LeaveLost(bool gameOver)
-    {
-        InputManager.DisableInput = false;
-        var save = SaveManager.Instance;
-        var lost = 0L;
-        if (save?.CurrentStats is { } stats)
-        {
-            if (!gameOver) stats.fightsPlayed++;
-            lost = ++stats.fightsLost;
-        }
-        _onCombatEnded?.Invoke();
-        ReturnToCards(0, true, gameOver, () =>
-        {
-            if (!gameOver) AchievementReports.Report(AchievementAction.LOSE_COMBAT, (int)lost);
-        });
-        save?.SaveStatistics();
-        DiceManager?.Reset();
-    }
+    /// <summary>A delayed call of this fight.</summary>
+    private Tween Later(float seconds, TweenCallback callback) => Tween.DelayedCall(seconds, callback).SetId(_fightTweens);
 
-    private static void ReturnToCards(int coins, bool defeat, bool gameOver, TweenCallback closing)
-    {
-        App?.ChangeApplicationState<GameCardState>(true);
-        App?.GetState<GameCardState>()?.ReturnFromCombat(coins, defeat, gameOver, closing);
-    }
+    private static string Text(string key) => Localizer.GetLocalizedText(LocalizationTables.Game, key);
 }

@@ -13,6 +13,8 @@ public static class GalleryCatalog
         Register(AudioGallery.Name, AudioGallery.Build);
         Register(MotionGallery.Name, MotionGallery.Build);
         Register(DiceGallery.Name, DiceGallery.Build);
+        Register(CombatScene.SceneName, CombatScene.Build);
+        Register(CombatScene.AutoSceneName, CombatScene.BuildAuto);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
         Register(TableGallery.Name, TableGallery.Build);

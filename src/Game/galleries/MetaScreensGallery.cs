@@ -60,7 +60,14 @@ internal static class MetaScreensGallery
 
     private static void OpenAdventures(GameApplication app, GamePartyCreateState party) => party.OnPlay();
 
-    private static void OpenSkills(GameApplication app, GamePartyCreateState party) => party.OnSkillTree();
+    /// <summary>The tree with its first node's details open.</summary>
+    private static async void OpenSkills(GameApplication app, GamePartyCreateState party)
+    {
+        party.OnSkillTree();
+        if (app.GetState<GameSkillTreeState>() is not { } tree) return;
+        await tree.InitTask;
+        if (tree.activeHero?.SkillTree is [var first, ..]) tree.OnNodeClicked(first, 0);
+    }
 
     private static void Build(Func<GameApplication, Task> open)
     {

@@ -155,7 +155,7 @@ public sealed partial class GameCardState
         {
             var combat = ChangeApplicationState<GameCombatState>();
             location?.SetEnemies(enemies, true);
-            combat?.Initialize(fellowship, deckManager, (object?)location as ICombatLocation, reward);
+            combat?.Initialize(fellowship, deckManager, location, reward);
             App?.Transition?.SceneObject.SetActive(false);
         }
         if (App?.Transition is { } wipe) wipe.Animate(1f, WipeSeconds, cameraMove?.FullDuration ?? 0f, HandOver);

@@ -122,6 +122,8 @@ public sealed class GamePauseScreenTests : IDisposable
         _run.RunSeconds(0.5);
         var confirm = View.forfeitPopup!.buttonConfirm!;
         _ui.Click(_ui.CentreOf((RectTransform)confirm.Transform));
+        // A forfeited fight leaves behind the black fade.
+        _run.RunSeconds(2);
         Assert.IsType<GameCardState>(_app.CurrentState);
         confirm.OnClick.Invoke();
         _run.RunSeconds(0.5);

@@ -115,7 +115,7 @@ internal static class GameSkillTreeViewBuilder
         details.additionalSkillStatsValues = Text(extra, "AdditionalStatsValues", 26, UiPalette.TextLight, null, 28, 310, 36);
         details.skillCost = Text(rt, "SkillCost", 22, UiPalette.TextLight, null, 28, 360, 30);
         details.upgradeButton = LocalizedLabels.Follow(UiKit.Button(rt, "UpgradeButton", "", new Vector2(200, 56), new Vector2(-100, -190)), LocalizationTables.Skills, "Upgrade");
-        details.closeButton = LocalizedLabels.Follow(UiKit.Button(rt, "CloseButton", "", new Vector2(170, 56), new Vector2(120, -190)), LocalizationTables.Game, "Back");
+        details.closeButton = LocalizedLabels.Follow(UiKit.Button(rt, "CloseButton", "", new Vector2(170, 56), new Vector2(120, -190)), LocalizationTables.Game, "Close");
         frame.SceneObject.SetActive(false);
         return details;
     }

@@ -1,3 +1,6 @@
+using Game.Model.Actions;
+using Game.Model.Entities;
+
 namespace Game.Model.Data;
 
 /// <summary>A condition on effects that must hold for an action to be usable.</summary>
@@ -12,4 +15,29 @@ public sealed class ActionRequirement
 
     /// <summary>True: the effect must be present; false: it must be absent.</summary>
     public bool RequiresEffect { get; set; } = true;
+
+    /// <summary>For <c>Self</c>: whether the caster's having the effect matches <see cref="RequiresEffect"/>;
+    /// for <c>Enemies</c>: whether at least <see cref="RequiredCount"/> living enemies match; any other
+    /// target type is met.</summary>
+    public bool IsMet(BaseEntity? caster, IReadOnlyList<IEnemyActor>? enemies)
+    {
+        var key = EffectKey ?? "";
+        switch (TargetType)
+        {
+            case RequirementTargetType.Self:
+                return caster is not null && caster.HasEffect(key) == RequiresEffect;
+            case RequirementTargetType.Enemies:
+                var count = 0;
+                if (enemies is not null)
+                {
+                    foreach (var enemy in enemies)
+                    {
+                        if (enemy?.Entity is { IsDead: false } e && e.HasEffect(key) == RequiresEffect) count++;
+                    }
+                }
+                return count >= RequiredCount;
+            default:
+                return true;
+        }
+    }
 }

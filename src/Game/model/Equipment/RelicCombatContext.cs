@@ -36,7 +36,7 @@ public static class RelicCombatContext
     public static List<BaseEntity> LivingEnemies()
     {
         var living = new List<BaseEntity>();
-        if (Screen?.Location?.SpawnedEnemies is not { } spawned) return living;
+        if (Screen?.SpawnedEnemies is not { } spawned) return living;
         foreach (var enemy in spawned)
         {
             if (enemy?.EnemyEntity is { currentHealth: > 0 } entity) living.Add(entity);
@@ -56,9 +56,8 @@ public static class RelicCombatContext
         if (IsCombatScreen) BannerRequested?.Invoke(text, seconds);
     }
 
-    /// <summary>Values of the hero's thrown dice that no action took, at the moment of asking. The
-    /// dice know no actions yet, so none counts as unassigned.</summary>
-    public static List<int> UnassignedThrownDiceValues(HeroEntity hero) => [];
+    /// <summary>Values of the hero's thrown dice that no action took, at the moment of asking.</summary>
+    public static List<int> UnassignedThrownDiceValues(HeroEntity hero) => Screen?.UnassignedDiceValues(hero) ?? [];
 
     /// <summary>Drops every listener (tests, and a reload of the game).</summary>
     public static void ResetEvents()

@@ -4,10 +4,12 @@ using Engine.Logging;
 using Engine.Scenes;
 using Game.App;
 using Game.Combat;
+using Game.Combat.Enemies;
 using Game.Model.Actions;
 using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Model.Equipment;
+using Game.Table.Locations;
 using Game.Tests.Combat;
 
 namespace Game.Tests.Model.Equipment;
@@ -41,13 +43,18 @@ internal sealed class RelicFight : IDisposable
     {
         Enemies.Clear();
         Standing.Clear();
+        location?.ClearEnemies();
+        location ??= new SceneObject("Location").AddComponent<Location>();
         for (var i = 0; i < enemyCount; i++)
         {
-            var enemy = TestHeroes.Enemy("E" + i, enemyHealth, seed: i + 1);
-            Enemies.Add(enemy);
-            Standing.Add(new StandingEnemy(enemy, new Vector3(i, 0, -5)));
+            var data = TestHeroes.Enemy("E" + i, enemyHealth, seed: i + 1).Data;
+            var figure = SpawnedEnemy.Spawn(data, location.Transform, null, false);
+            figure.Transform.Position = new Vector3(i, 0, -5);
+            location.spawnedEnemies.Add(figure);
+            Enemies.Add(figure.EnemyEntity!);
+            Standing.Add(figure);
         }
-        Game.Combat.Initialize(Party, null, new StagedLocation([.. Standing]), 10);
+        Game.Combat.Initialize(Party, null, location, 10);
     }
 
     public CombatTestGame Game { get; }
@@ -58,7 +65,9 @@ internal sealed class RelicFight : IDisposable
 
     public List<EnemyEntity> Enemies { get; } = [];
 
-    public List<ICombatEnemy> Standing { get; } = [];
+    public List<SpawnedEnemy> Standing { get; } = [];
+
+    private Location? location;
 
     public IReadOnlyList<string> LogLines => logLines;
 
@@ -91,33 +100,6 @@ internal sealed class RelicFight : IDisposable
     }
 
     private void OnLog(LogLevel level, string message) => logLines.Add(message);
-
-    /// <summary>An enemy standing in the location: its entity and where it stands.</summary>
-    private sealed class StandingEnemy(EnemyEntity entity, Vector3 position) : ICombatEnemy
-    {
-        private readonly Transform transform = new SceneObject("enemy " + entity.displayName).Transform;
-
-        public EnemyEntity? EnemyEntity => entity;
-
-        public BaseEntity? Entity => entity;
-
-        public Transform Transform => transform;
-
-        public Vector3 Position => position;
-
-        public void SetSelected(bool selected) { }
-
-        public void Miss() { }
-    }
-
-    private sealed class StagedLocation(List<ICombatEnemy> enemies) : ICombatLocation
-    {
-        public IReadOnlyList<ICombatEnemy> SpawnedEnemies => enemies;
-
-        public DiceTray? GetActiveDiceTray() => null;
-
-        public void AnimateCameraToDice(Action onComplete) => onComplete();
-    }
 }
 
 /// <summary>Raises the combat screen's hooks with the arguments its turn loop passes.</summary>

@@ -1,0 +1,161 @@
+using Engine.Logging;
+using Engine.Tweens;
+using Game.App;
+using Game.Combat.Enemies;
+using Game.Meta.Progression;
+using Game.Model;
+using Game.Model.Data;
+using Game.Model.Entities;
+using Game.Save;
+using Game.UI.CombatText;
+
+namespace Game.Combat;
+
+/// <summary>Enemy turns (hidden dice, miss or hit, overcharge), deaths and their counts, and extra dice
+/// asked for by a dice effect.</summary>
+public sealed partial class GameCombatState
+{
+    public const float EnemyStepDelay = 0.5f;
+    public const float EnemyTurnTail = 1f;
+    public const string HandsKey = "Hands";
+
+    private readonly List<(int Amount, DiceType Type)> _deferredExtraDice = new();
+    private Sequence? cameraSeq;
+
+    // A death is judged once the blow that caused it is over, so a hero killed by the strike-back of the
+    // blow that killed the last enemy loses the fight, as dying together does.
+    private bool _deathToJudge;
+
+    /// <summary>The enemy's turn: the next step of its pattern, paid with a hidden roll; a missed attack is
+    /// tried again next turn.</summary>
+    public void DoEnemyTurn(EnemyEntity enemyEntity)
+    {
+        var pattern = PatternOf(enemyEntity);
+        if (pattern is null)
+        {
+            Log.Warning("Enemy " + enemyEntity.displayName + " has no actions configured!");
+            CheckNextTurn();
+            return;
+        }
+        var step = pattern[enemyEntity.PatternIndex % pattern.Count];
+        var sum = 0;
+        foreach (var die in new List<DiceSetup>(enemyEntity.dice)) sum += Fellowship!.random.NextInteger(1, die.faces + 1);
+        var dice = step as DiceAction;
+        var missed = step.ability is { Type: AbilityType.Attack } && dice is not null && sum < dice.diceCost;
+        var figure = _enemies.Find(e => ReferenceEquals(e.EnemyEntity, enemyEntity));
+        if (figure is null)
+        {
+            BaseApplication.LogError("Enemy entity not found in SpawnedEnemies list");
+            CheckNextTurn();
+            return;
+        }
+        cameraSeq?.Kill();
+        var sequence = Tween.Sequence().SetId(_fightTweens).AppendInterval(EnemyStepDelay);
+        sequence.AppendCallback(() =>
+        {
+            if (isCombatOver) return;
+            if (missed)
+            {
+                figure.Miss();
+                ShowAbilityTitle("Miss", figure);
+                return;
+            }
+            var overcharged = dice is { enableOvercharge: true } && sum >= dice.diceCost + dice.overchargeCost;
+            enemyEntity.ApplyAction([(step, Fellowship!.party, overcharged)], null);
+            ShowAbilityTitle(step.ability?.AbilityKey ?? "Action", figure);
+            enemyEntity.PatternIndex++;
+        });
+        sequence.AppendInterval(EnemyTurnTail);
+        // Once the fight is decided the turn's end does nothing more.
+        sequence.OnComplete(() =>
+        {
+            if (isCombatOver) return;
+            enemyEntity.OnTurnEnd();
+            CheckNextTurn();
+        });
+        cameraSeq = sequence;
+    }
+
+    /// <summary>Judges pending deaths after the frame's blows have landed.</summary>
+    public override void LateUpdateState()
+    {
+        if (!_deathToJudge) return;
+        _deathToJudge = false;
+        EvaluateCombatState();
+    }
+
+    private void OnEntityDied(BaseEntity entity)
+    {
+        if (entity is EnemyEntity enemy) CountKill(enemy);
+        _deathToJudge = true;
+    }
+
+    private void CountKill(EnemyEntity enemy)
+    {
+        var id = enemy.EntityData?.EntityName ?? "";
+        if (FirstLivingHero() is { } hero && enemy.EntityData is EnemyData { XpReward: > 0 } data)
+            ProgressionMessagingSystem.Current?.AddHeroXP(hero, data.XpReward);
+        if (SaveManager.Instance?.CurrentStats is not { } stats) return;
+        var ofType = stats.GetStatValue(nameof(PlayerStatistics.enemiesOfTypeSlain), id, "");
+        stats.IncrementEnemySlain(id, 1);
+        var slain = ++stats.enemiesSlain;
+        ProgressionMessagingSystem.Current?.EvaluateWeaponProgression(nameof(PlayerStatistics.enemiesSlain), "", "", slain - 1, slain);
+        ProgressionMessagingSystem.Current?.EvaluateWeaponProgression(nameof(PlayerStatistics.enemiesOfTypeSlain), id, "", ofType, ofType + 1);
+        if (id == "Ogre") AchievementReports.Report(AchievementAction.SLAY_OGRE, 1);
+        AchievementReports.Report(AchievementAction.SLAY_ENEMY, (int)slain);
+    }
+
+    /// <summary>A dice effect asks for extra dice on the hero's tray. During a throw (or the wait before
+    /// it) the dice come once the throw has settled; outside the hero's own turn the request is refused.</summary>
+    private void OnExtraDiceRequested(BaseEntity entity, int amount, DiceType type)
+    {
+        if (entity is not HeroEntity hero || !ReferenceEquals(hero, currentEntityTurn) || _turnCommitted || isCombatOver || amount <= 0) return;
+        if (_throwPending || DiceManager?.IsDiceRolling() == true)
+        {
+            _deferredExtraDice.Add((amount, type));
+            return;
+        }
+        SpawnExtraDice(hero, amount, type);
+    }
+
+    /// <summary>New dice join the throw on the tray; the dice already there come to rest on their faces.</summary>
+    public void SpawnExtraDice(HeroEntity hero, int amount, DiceType diceType)
+    {
+        if (!ReferenceEquals(hero, currentEntityTurn) || DiceManager is not { } dice || dice.IsDiceRolling()) return;
+        var faces = DiceTypes.Faces(diceType);
+        _throwPending = true;
+        MarkDiceRolling();
+        dice.RollIncremental(faces, amount, () =>
+        {
+            _throwPending = false;
+            // The new dice join the turn (a reroll throws them too), not the hero's own dice.
+            for (var i = _turnDice.Count; i < dice.diceSetup.Count; i++) _turnDice.Add(dice.diceSetup[i]);
+            UpdateSelectedDiceValueText();
+            if (!isCombatOver) View?.actionButton?.UpdateActionButton(ActionButtonState.End);
+            RunDeferredExtraDice();
+        });
+        BaseApplication.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[Combat] Hero used a consumable and incrementally spawned {0} extra {1}(s)!", amount, diceType));
+    }
+
+    private void RunDeferredExtraDice()
+    {
+        if (_deferredExtraDice.Count == 0 || currentEntityTurn is not HeroEntity hero) return;
+        var (amount, type) = _deferredExtraDice[0];
+        _deferredExtraDice.RemoveAt(0);
+        SpawnExtraDice(hero, amount, type);
+    }
+
+    private List<BaseAction>? PatternOf(EnemyEntity enemy)
+    {
+        if (enemy.EntityData is EnemyData { EnemyActions.Count: > 0 } data) return data.EnemyActions;
+        var hands = App?.database.itemDatabase.GetEquipment(HandsKey);
+        return hands?.ItemActions is { Count: > 0 } actions ? actions : null;
+    }
+
+    private static void ShowAbilityTitle(string key, SpawnedEnemy figure)
+    {
+        var title = Localizer.GetTitleDescription(LocalizationTables.Abilities, key).Title;
+        CombatTextIconManager.Instance?.DisplayCombatTextIcons(title, figure.Position);
+    }
+}
