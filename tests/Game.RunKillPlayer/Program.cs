@@ -7,7 +7,8 @@ using Game.Save;
 using Game.Table;
 
 // Plays one run of the first adventure on slot 0 of the given data folder through the real card screen:
-// the first fight is lost (a revive), every later one is won for 5 coins, and the victory is confirmed.
+// the first fight is lost (a revive), every later one is won for 5 coins, hand encounters are skipped, and
+// the victory is confirmed.
 // A restart resumes the saved run. It prints "ready" once the run is on the table and "done" at the end.
 if (args.Length != 1)
 {
@@ -46,6 +47,7 @@ else
 Console.WriteLine("ready");
 var deck = table.deckManager!;
 var pace = System.Diagnostics.Stopwatch.StartNew();
+var encounterFrames = 0;
 for (var steps = 0; steps < 20000; steps++)
 {
     // Paced in real time (about 0.6 ms a frame), so a kill can land anywhere in the run.
@@ -66,6 +68,14 @@ for (var steps = 0; steps < 20000; steps++)
         table.ReturnFromCombat(lost ? 0 : 5, lost, false, null);
         continue;
     }
+    // Hand encounters are skipped once the hands have had a second to reach out.
+    encounterFrames = table.isSkeletonEncounterActive ? encounterFrames + 1 : 0;
+    if (encounterFrames > 60)
+    {
+        table.OnSkipEncounter();
+        encounterFrames = 0;
+        continue;
+    }
     if (table.View.startCombatButton.SceneObject.ActiveInHierarchy)
     {
         table.OnStartCombat();
@@ -77,7 +87,7 @@ for (var steps = 0; steps < 20000; steps++)
         if (dealt is not null && !Engine.Tweens.Tween.IsTweening(dealt.Transform)) dealt.OnInputSelect(default, default);
     }
 }
-Console.Error.WriteLine("the run did not end");
+Console.Error.WriteLine($"the run did not end: at depth {deck.CurrentDepth} of {deck.adventureCardKeys.Count}, step {deck.currentSectionIndex} of [{string.Join(",", deck.activeBlueprint)}], screen {app.CurrentState?.GetType().Name}, picked {deck.currentlyActiveCard?.Name}, cards {string.Join(" ", deck.PhysicalCards.Select(c => $"{c.Name}:{c.SceneObject.ActiveInHierarchy}/{c.CanReceiveInput}/{c.IsFlipped}"))}");
 return 1;
 
 static void Pump(Task task)

@@ -148,8 +148,7 @@ public sealed partial class GameCardState
     /// <summary>The victory popup's confirm: the lead hero's share of the coins is kept and the run ends.</summary>
     public void OnVictory()
     {
-        // Only a run whose every card is used up is won.
-        if (_ended || Fellowship is null || deckManager is null || deckManager.CurrentDepth < deckManager.adventureCardKeys.Count) return;
+        if (_ended || Fellowship is null) return;
         var c = Fellowship.adventureCoins;
         var kept = RunMath.KeptCoins(Fellowship.party.Count > 0 ? Fellowship.party[0].moneyDeathPercentSaved : 0f, c);
         var saves = SaveManager.Instance;
