@@ -2,6 +2,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Game.App;
 using Game.Audio;
+using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
@@ -81,6 +82,7 @@ public sealed partial class GameCombatState
         isCombatOver = true;
         _won = !defeat;
         currentEntityTurn?.CancelCurrentActions();
+        OnHudDecided();
         InputManager.DisableInput = true;
         GameAudioManager.PlayMusic(defeat ? GameMusicType.Defeat : GameMusicType.Victory);
         AnimateDiceOut(null);
@@ -148,6 +150,7 @@ public sealed partial class GameCombatState
         ReturnToCards(coinReward, false, false, () =>
         {
             AchievementReports.Report(AchievementAction.WIN_COMBAT, (int)won);
+            ReportFightCounters(nameof(PlayerStatistics.fightsWon), won);
             if (wasUntouched) AchievementReports.Report(AchievementAction.WIN_UNTOUCHABLE, 1);
         });
         DiceManager?.Reset();
@@ -168,9 +171,18 @@ public sealed partial class GameCombatState
         ReturnToCards(0, true, gameOver, () =>
         {
             if (!gameOver) AchievementReports.Report(AchievementAction.LOSE_COMBAT, (int)lost);
+            ReportFightCounters(nameof(PlayerStatistics.fightsLost), lost);
         });
         save?.SaveStatistics();
         DiceManager?.Reset();
+    }
+
+    /// <summary>The weapon-unlock cards of the fight's counters: the outcome's, then fights played.</summary>
+    private static void ReportFightCounters(string outcome, long count)
+    {
+        if (ProgressionMessagingSystem.Current is not { } cards || SaveManager.Instance?.CurrentStats is not { } stats || count <= 0) return;
+        cards.EvaluateWeaponProgression(outcome, "", "", count - 1, count);
+        cards.EvaluateWeaponProgression(nameof(PlayerStatistics.fightsPlayed), "", "", stats.fightsPlayed - 1, stats.fightsPlayed);
     }
 
     private static void ReturnToCards(int coins, bool defeat, bool gameOver, TweenCallback closing)

@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Tweens;
 using Game.App;
 using Game.Combat.Enemies;
+using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
@@ -93,10 +94,13 @@ public sealed partial class GameCombatState
     {
         var id = enemy.EntityData?.EntityName ?? "";
         if (FirstLivingHero() is { } hero && enemy.EntityData is EnemyData { XpReward: > 0 } data)
-            BaseApplication.Log($"[Combat] {hero.displayName} earns {data.XpReward} XP for {id}");
+            ProgressionMessagingSystem.Current?.AddHeroXP(hero, data.XpReward);
         if (SaveManager.Instance?.CurrentStats is not { } stats) return;
+        var ofType = stats.GetStatValue(nameof(PlayerStatistics.enemiesOfTypeSlain), id, "");
         stats.IncrementEnemySlain(id, 1);
         var slain = ++stats.enemiesSlain;
+        ProgressionMessagingSystem.Current?.EvaluateWeaponProgression(nameof(PlayerStatistics.enemiesSlain), "", "", slain - 1, slain);
+        ProgressionMessagingSystem.Current?.EvaluateWeaponProgression(nameof(PlayerStatistics.enemiesOfTypeSlain), id, "", ofType, ofType + 1);
         if (id == "Ogre") AchievementReports.Report(AchievementAction.SLAY_OGRE, 1);
         AchievementReports.Report(AchievementAction.SLAY_ENEMY, (int)slain);
     }

@@ -45,7 +45,12 @@ public sealed class CombatScene : Component
         if (!_staged)
         {
             _staged = true;
-            saves.LoadSlotDataAsync(0).ContinueWith(_ => Stage(app), TaskScheduler.FromCurrentSynchronizationContext());
+            saves.LoadSlotDataAsync(0).ContinueWith(_ =>
+            {
+                // The autoplay knows the game: no first-fight lessons in its way.
+                if (autoplay && saves.CurrentStats is { } stats) stats.hasCompletedCombatTutorial = true;
+                Stage(app);
+            }, TaskScheduler.FromCurrentSynchronizationContext());
             return;
         }
         if (autoplay) Autoplay(app);

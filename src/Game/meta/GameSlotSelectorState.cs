@@ -5,6 +5,7 @@ using Game.Meta.Slots;
 using Game.Model.Entities;
 using Game.Save;
 using Game.Table;
+using Game.Table.Props;
 using Game.UI;
 
 namespace Game.Meta;
@@ -51,6 +52,7 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
         view.OnViewShow(0f);
         AnimateButtons(SetControllerButtonsWhenConnected, true);
         PreviewTask = LoadSlotPreviewsAsync();
+        GameLogo.Instance?.Disable();
         GameApplication.AnimateBlur(true, 0.3f);
     }
 

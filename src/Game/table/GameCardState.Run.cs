@@ -2,6 +2,7 @@ using Engine.Tweens;
 using Game.App;
 using Game.Audio;
 using Game.Meta;
+using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
@@ -186,9 +187,12 @@ public sealed partial class GameCardState
             stats.totalRuns++;
             if (isVictory) stats.adventuresWon++;
             else stats.adventuresLost++;
+            ReportRunCounters(stats, isVictory);
         }
         if (isVictory && adventure is not null) ReportAdventureWon(adventure);
         if (isVictory && Fellowship?.party.Count > 0) App?.gameAchievementManager?.RegisterHeroVictory(Fellowship.party[0].guid);
+        if (isVictory && adventure is { CompletionXpReward: > 0 } && FirstLivingHero() is { } hero)
+            ProgressionMessagingSystem.Current?.AddHeroXP(hero, adventure.CompletionXpReward);
         var cleared = new RunSessionData();
         cleared.ClearSession();
         if (saves is not null)
@@ -207,6 +211,16 @@ public sealed partial class GameCardState
         Tween.Kill(this);
         deckManager?.GameOver();
     }
+
+    /// <summary>The weapon-unlock cards of the run's counters.</summary>
+    private static void ReportRunCounters(PlayerStatistics stats, bool isVictory)
+    {
+        if (ProgressionMessagingSystem.Current is not { } cards) return;
+        cards.EvaluateWeaponProgression(nameof(PlayerStatistics.totalRuns), "", "", stats.totalRuns - 1, stats.totalRuns);
+        if (isVictory) cards.EvaluateWeaponProgression(nameof(PlayerStatistics.adventuresWon), "", "", stats.adventuresWon - 1, stats.adventuresWon);
+    }
+
+    private HeroEntity? FirstLivingHero() => Fellowship?.party.Find(static h => !h.IsDead);
 
     private static void ReportAdventureWon(Adventure adventure)
     {

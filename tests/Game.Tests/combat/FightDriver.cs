@@ -19,6 +19,8 @@ internal sealed class FightDriver
     {
         Game = game;
         Ui = new UiDriver(game.Run);
+        // A player who has been through the first fight's lessons.
+        game.Stats.hasCompletedCombatTutorial = true;
         Party = CombatScene.Stage(game.App, heroGuid, enemies, seed);
         Game.Combat.DiceManager!.random = new Random(seed);
     }

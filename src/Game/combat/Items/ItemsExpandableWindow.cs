@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 using Game.App;
+using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Actions;
 using Game.Model.Data;
@@ -183,7 +184,7 @@ public sealed class ItemsExpandableWindow : Component
         var self = new List<(BaseAction, List<IEnemyActor>?, bool)>();
         var others = new List<(BaseAction, List<IEnemyActor>?, bool)>();
         var dispel = false;
-        foreach (var action in item.ItemActions)
+        foreach (var action in ConsumablePotency.ActionsOf(item, hero.consumablePotency))
         {
             if (action?.ability is not { } ability) continue;
             if (ability is EffectAbility { Effect: DispelEffect }) dispel = true;
@@ -197,7 +198,11 @@ public sealed class ItemsExpandableWindow : Component
             _using = true;
             hero.ApplyAction(others, foes, arms?.Invoke(), OnItemActionsDone);
         }
-        if (SaveManager.Instance?.CurrentStats is { } stats) stats.itemsUsed++;
+        if (SaveManager.Instance?.CurrentStats is { } stats)
+        {
+            stats.itemsUsed++;
+            ProgressionMessagingSystem.Current?.EvaluateWeaponProgression(nameof(PlayerStatistics.itemsUsed), "", "", stats.itemsUsed - 1, stats.itemsUsed);
+        }
         ItemUsed?.Invoke();
         hero.OnItemRemoved(entry);
         detailsPopup?.Hide();

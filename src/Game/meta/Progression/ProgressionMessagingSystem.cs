@@ -55,6 +55,9 @@ public sealed class ProgressionMessagingSystem : Component
         messageSequence = null;
     }
 
+    /// <summary>The game's cards, when the root object has them: where the game's counters report.</summary>
+    public static ProgressionMessagingSystem? Current => GameApplication.Instance?.progressionMessagingSystem;
+
     /// <summary>
     /// A lifetime statistic moved from <paramref name="previousValue"/> to <paramref name="currentValue"/>:
     /// one card for each weapon of an available hero that waits for exactly this statistic and had not
