@@ -184,7 +184,7 @@ public sealed class ItemsExpandableWindow : Component
         var self = new List<(BaseAction, List<IEnemyActor>?, bool)>();
         var others = new List<(BaseAction, List<IEnemyActor>?, bool)>();
         var dispel = false;
-        foreach (var action in item.ItemActions)
+        foreach (var action in ConsumablePotency.ActionsOf(item, hero.consumablePotency))
         {
             if (action?.ability is not { } ability) continue;
             if (ability is EffectAbility { Effect: DispelEffect }) dispel = true;

@@ -76,9 +76,13 @@ public sealed class CombatTextIconManager : Component
         if (icons.Count < combatTextStartAmount) Grow(combatTextStartAmount);
     }
 
-    /// <summary>An action's title (its <paramref name="text"/> as a key of the abilities table) 1.5 units above a world point.</summary>
-    public void DisplayCombatTextIcons(string text, Vector3 worldPosition) =>
-        ShowAtWorld(Localizer.GetTitleDescription(LocalizationTables.Abilities, text).Title, worldPosition + Vector3.UnitY * 1.5f);
+    /// <summary>An action's title (its <paramref name="text"/> as a key of the abilities table) 1.5 units
+    /// above a world point; a text that is no key (a title already, or "Miss") shows as it is.</summary>
+    public void DisplayCombatTextIcons(string text, Vector3 worldPosition)
+    {
+        var title = Localizer.GetTitleDescription(LocalizationTables.Abilities, text).Title;
+        ShowAtWorld(title.Length > 0 ? title : text, worldPosition + Vector3.UnitY * 1.5f);
+    }
 
     /// <summary>A damage text 1 unit above a world point.</summary>
     public void DisplayCombatDamage(string text, Vector3 worldPosition, bool isCrit) =>

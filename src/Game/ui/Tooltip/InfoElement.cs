@@ -116,8 +116,7 @@ public sealed class InfoElement : Component
         var y = RoundHalfEven(relic.passiveValueY);
         var z = RoundHalfEven(relic.passiveValueZ);
         var first = relic.Type == EquipmentType.Consumable && relic.ItemActions.Count > 0 ? ConsumableNumber(relic.ItemActions[0]) : x;
-        if (relic.Type == EquipmentType.Consumable && hero is { consumablePotency: > 0 })
-            first = RoundHalfEven((hero.consumablePotency / 100f + 1f) * first);
+        if (relic.Type == EquipmentType.Consumable && hero is not null) first = Game.Combat.Items.ConsumablePotency.Scale(first, hero.consumablePotency);
         SetTexts(title, FormatRelic(description, relic.EquipmentNameKey, Math.Abs(first), Math.Abs(y), Math.Abs(z)));
     }
 

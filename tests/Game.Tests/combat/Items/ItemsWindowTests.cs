@@ -195,4 +195,24 @@ public sealed class ItemsWindowTests : IDisposable
         other.OnItemAcquired(TestHeroes.Item("Salt", EquipmentType.Amulet));
         Assert.Equal(3, grid.spawnedButtons.Count(static b => b.SceneObject.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(25, 12)]
+    public void A_consumable_heals_by_the_potency_its_tooltip_promises_and_the_item_stays_as_authored(int potency, int healed)
+    {
+        var tonic = new BaseEquipment
+        {
+            EquipmentNameKey = "Tonic",
+            Type = EquipmentType.Consumable,
+            ItemActions = [new BaseAction { ability = new EffectAbility { targeting = AbilityTarget.Self, Effect = Effects.Stat(StatType.CurrentHealth, 10, DurationType.Immediate) } }],
+        };
+        var (window, hero) = Window(tonic);
+        hero.consumablePotency = potency;
+        hero.currentHealth = 5;
+        window.RestoreItemPopup(window.spawnedSlots[0]);
+        _ui.Click(_ui.CentreOf((RectTransform)window.detailsPopup!.useButton!.Transform));
+        Assert.Equal(5 + healed, hero.currentHealth);
+        Assert.Equal(10, ((EffectAbility)tonic.ItemActions[0].ability!).Effect!.value);
+    }
 }

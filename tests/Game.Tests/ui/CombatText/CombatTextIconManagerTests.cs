@@ -79,4 +79,13 @@ public sealed class CombatTextIconManagerTests : IDisposable
         Assert.All(spots, p => Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(first.X, first.Y)) <= 2 * _manager.randomSpreadPixels + 0.01f));
         Assert.True(centre.Z > 0);
     }
+
+    [Theory]
+    [InlineData("SpadeStrike", "Spade Strike")]
+    [InlineData("Miss", "Miss")]
+    public void An_action_title_is_looked_up_and_a_plain_text_shows_as_it_is(string text, string shown)
+    {
+        _manager.DisplayCombatTextIcons(text, Vector3.Zero);
+        Assert.Equal(shown, _manager.icons!.Single(static i => i.IsBusy).textMesh!.Text);
+    }
 }
