@@ -17,7 +17,7 @@ public sealed class RunEndProgressTests : IDisposable
     {
         _t.StartRun(0, seed: 5);
         var hero = _t.Fellowship.party[0];
-        for (var fights = 0; _t.DealtCards().Count > 0 && fights < 40;) fights += _t.WinFights(1, coins: 10);
+        for (var fights = 0; (_t.DealtCards().Count > 0 || _t.Table.isSkeletonEncounterActive) && fights < 40;) fights += _t.WinFights(1, coins: 10);
         _t.ClickConfirm(_t.Table.View!.victoryScreen);
         Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
 
