@@ -149,6 +149,7 @@ public sealed partial class GameCardState
                 skeleton?.ReturnHands();
                 ProcessRewardRouting(reward);
             }, true, 0, true);
+            RegisterFistsForController();
         });
     }
 
@@ -280,12 +281,14 @@ public sealed partial class GameCardState
     {
         leftHandInteractable?.Initialize(OnHandClicked, false, 0, false);
         rightHandInteractable?.Initialize(OnHandClicked, false, 0, false);
+        RegisterFistsForController();
     }
 
     private void ArmShopFist(bool left)
     {
         var item = left ? leftHandReward : rightHandReward;
         if (item is not null) HandOf(left)?.Initialize(OnHandClicked, true, item.value, false);
+        RegisterFistsForController();
         if (View is { } view) view.skipButton.SceneObject.SetActive(true);
     }
 
