@@ -3,6 +3,9 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Meta;
+using Game.Table.Locations;
+using Game.Table.Props;
+using Game.Table.Skeleton;
 using Game.UI;
 
 namespace Game.App;
@@ -51,13 +54,25 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
         View?.OnViewShow(0f);
         if (ControllerInputManager.connected) SetControllerButtons();
         View?.mainMenuElements?.SetActive(true);
+        StageMenuTable();
         App?.optionsGlobalVolume?.Volume?.GetOrAdd(PostShaders.Pixelate).SetFloat(PixelateProperty, MenuPixelation);
         if (hasVerifiedOnBoot)
         {
+            App?.fade?.canvas?.SceneObject.SetActive(false);
+            SetTableForMenu();
             SetPlayInteractable(true);
             CheckRatePromptOrShowMenu();
             return;
         }
+        if (App?.fade is { } fade)
+        {
+            fade.AnimateInOut(true, () =>
+            {
+                fade.canvas?.SceneObject.SetActive(false);
+                SetTableForMenu();
+            });
+        }
+        else SetTableForMenu();
         hasVerifiedOnBoot = true;
         SetPlayInteractable(false);
         BootCheck = RunBootCheckAsync();
@@ -77,7 +92,11 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
 
     public override void OnHideState() => View?.OnViewHide();
 
-    public override void OnStateLeave() => View?.OnViewHide();
+    public override void OnStateLeave()
+    {
+        View?.OnViewHide();
+        GameLogo.Instance?.Disable();
+    }
 
     public override void SetControllerButtons()
     {
@@ -109,6 +128,27 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
         }
         HideMenu();
         popup.ShowRatePrompt(ShowMenu);
+    }
+
+    /// <summary>The room with the table, lit for the menu, with the camera at once at its menu pose.</summary>
+    private void StageMenuTable()
+    {
+        if (LocationManager.Instance is not { } locations || App?.database.locationDatabase is not { } database) return;
+        var menu = locations.CurrentMenuLocation ?? locations.AddMenuLocation(database.menuLocations);
+        RenderSettings.AmbientColor = new Color(database.menuLightColor.X, database.menuLightColor.Y, database.menuLightColor.Z, database.menuLightColor.W);
+        if (menu?.PoseOf(CameraPosition.MainMenu) is { } pose && App?.gameCamera is { } camera) LocationPose.Place(camera.Transform, menu.Transform, pose.locationData);
+        menu?.AnimateToLocation(CameraPosition.MainMenu, true);
+    }
+
+    /// <summary>No hands on the table in the menu, and the logo on it.</summary>
+    private static void SetTableForMenu()
+    {
+        if (SkeletonManager.Instance is { } hands)
+        {
+            hands.ResetSkeleton();
+            hands.Disable();
+        }
+        GameLogo.Instance?.Enable();
     }
 
     private void Bind(GameMainMenuView view)

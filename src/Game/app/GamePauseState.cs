@@ -149,8 +149,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
         else QuitToMenu(null);
     }
 
-    /// <summary>The wipe of the root's screen overlays, when the root has them.</summary>
-    private static TransitionAnimation? Wipe => null;
+    private static TransitionAnimation? Wipe => App?.Transition;
 
     private static void QuitToMenu(TransitionAnimation? wipe)
     {

@@ -83,6 +83,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             view.discardButton.SceneObject.SetActive(false);
             view.skipButton.SceneObject.SetActive(false);
         }
+        ClearHandEncounter();
         if (App?.CurrentState is GameCombatState) return;
         SkeletonManager.Instance?.Disable();
         DestroyDeck();
@@ -97,6 +98,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         View?.OnViewShow(0f);
         if (View is { } view) view.skipButton.SceneObject.SetActive(false);
         if (_singleFightPending) ArmSingleCardFight();
+        ResumeAfterLoot();
     }
 
     public override void UpdateState()
@@ -167,6 +169,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     /// <summary>The pause button: the run is saved and the pause screen opens.</summary>
     public override void OnBack()
     {
+        if (IsEncounterResolving) return;
         ButtonEffect(false);
         TriggerSave();
         ChangeApplicationState<GamePauseState>();
@@ -213,6 +216,11 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     /// passed over, saved, and the next section dealt.</summary>
     public void StartHandEncounter(BlueprintStepType step)
     {
+        if (skeleton is not null)
+        {
+            StartSkeletonEncounter(step);
+            return;
+        }
         BaseApplication.Log($"[GameCardState] The {step} encounter needs the skeleton hands, which are not at the table; it is passed over");
         RunLater(0.8f, () =>
         {
@@ -275,6 +283,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         deckManager.frontAnchor = cardTable.frontAnchor;
         deckManager.cardTemplate ??= MakeCard;
         deckManager.dealer = SkeletonManager.Instance;
+        SetupTableWorld();
         if (deckState is not null)
         {
             if (!deckManager.RebuildDeckFromSave(deckState))
@@ -328,6 +337,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         UnregisterCardsForController();
         Tween.Kill(this);
         _singleFightPending = false;
+        skeleton?.ResetSkeleton();
         deckManager?.DestroyDeck();
         DestroyCoins();
     }

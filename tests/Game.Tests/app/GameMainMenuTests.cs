@@ -41,6 +41,8 @@ public sealed class GameMainMenuTests : IDisposable
     private GameMainMenuView View => Menu.View!;
     private bool LoadingShown => View.loadingPopup!.SceneObject.ActiveSelf;
 
+    private void WaitForTheFade() => TitleScreen.WaitUntilReady(_run, _app);
+
     private static Task GameClockDelay(TimeSpan time)
     {
         var done = new TaskCompletionSource();
@@ -111,12 +113,16 @@ public sealed class GameMainMenuTests : IDisposable
     [Fact]
     public void The_community_button_gives_every_button_back_its_state()
     {
-        _ui.Click("Exit_Community");
+        TitleScreen.WaitForTheBlackToLift(_run, _app);
+        // The loading popup covers the menu by now; the keyboard still reaches the button.
+        EventSystem.SetSelected(View.discordButton!.SceneObject);
+        _ui.Tap(Engine.Input.Key.Enter);
         Assert.Equal([GameLinks.CommunityInvite], _links.Opened);
         Assert.False(View.playButton!.Interactable);
         Assert.True(View.optionsButton!.Interactable);
         _sync.SetResult(false);
-        _run.RunFrames(2);
+        TitleScreen.WaitUntilReady(_run, _app);
+        _run.RunSeconds(0.3);
         _ui.Click("Exit_Community");
         Assert.All(View.Buttons, static b => Assert.True(b.Interactable));
     }
@@ -125,7 +131,7 @@ public sealed class GameMainMenuTests : IDisposable
     public void Coming_back_from_a_run_does_not_check_the_cloud_again()
     {
         _sync.SetResult(false);
-        _run.RunFrames(2);
+        WaitForTheFade();
         _app.ChangeApplicationState<GameCardState>(true);
         _app.ChangeApplicationState<GamePauseState>(true);
         _run.RunSeconds(0.7);
@@ -143,6 +149,7 @@ public sealed class GameMainMenuTests : IDisposable
         _sync.SetResult(false);
         // The panel fades in, then its three buttons pop in one after the other.
         _run.RunSeconds(1.2);
+        WaitForTheFade();
         var rate = View.ratePopup!;
         Assert.True(rate.IsShowing);
         Assert.False(View.mainMenuElements!.ActiveSelf);

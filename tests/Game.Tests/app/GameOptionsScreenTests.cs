@@ -34,6 +34,7 @@ public sealed class GameOptionsScreenTests : IDisposable
         GameLauncher.StartGame();
         var app = GameApplication.Instance!;
         Assert.True(run.RunUntil(() => app.IsBootComplete, 60 * 10));
+        TitleScreen.WaitUntilReady(run, app);
         run.RunSeconds(SettleSeconds);
         return app;
     }

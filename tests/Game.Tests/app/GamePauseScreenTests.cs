@@ -126,7 +126,7 @@ public sealed class GamePauseScreenTests : IDisposable
         _run.RunSeconds(2);
         Assert.IsType<GameCardState>(_app.CurrentState);
         confirm.OnClick.Invoke();
-        _run.RunSeconds(0.5);
+        _run.RunSeconds(3);
         Assert.IsType<GameCardState>(_app.CurrentState);
         Assert.Empty(_app.StateQueue);
         Assert.Empty(_run.Errors);

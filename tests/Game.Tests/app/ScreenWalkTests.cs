@@ -27,8 +27,7 @@ public sealed class ScreenWalkTests : IDisposable
         GameLauncher.StartGame();
         _app = GameApplication.Instance!;
         Assert.True(_run.RunUntil(() => _app.IsBootComplete, 60 * 10));
-        // Play unlocks once the boot's cloud check has answered.
-        _run.Await(_app.GetState<GameMainMenuState>()!.BootCheck!);
+        TitleScreen.WaitUntilReady(_run, _app);
         _run.RunSeconds(SettleSeconds);
     }
 

@@ -174,6 +174,9 @@ public sealed class CardScreenTests : IDisposable
         Assert.Equal(1, stats.adventuresLost);
         Assert.Equal(kept, stats.goldGained);
         Assert.Equal(coins - kept, stats.goldLost);
+        // The skull gives up its eyes one by one before the defeat shows.
+        Assert.True(_t.Run.RunUntil(() => _t.Table.View!.defeatScreen.IsShowing, 60 * 5));
+        _t.Settle(0.5);
         _t.ClickConfirm(_t.Table.View!.defeatScreen);
         Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is GamePartyCreateState, 60 * 5));
         _t.Settle(0.5);
@@ -185,7 +188,7 @@ public sealed class CardScreenTests : IDisposable
     {
         _t.StartRun(0, seed: 5);
         var fights = 0;
-        while (_t.DealtCards().Count > 0 && fights < 40) fights += _t.WinFights(1, coins: 10);
+        while ((_t.DealtCards().Count > 0 || _t.Table.isSkeletonEncounterActive) && fights < 40) fights += _t.WinFights(1, coins: 10);
         Assert.True(_t.Table.View!.victoryScreen.IsShowing, $"after {fights}: step {_t.Deck.currentSectionIndex} of [{string.Join(",", _t.Deck.activeBlueprint)}], front {_t.Deck.frontIndex}/{_t.Deck.PhysicalCards.Count}, depth {_t.Deck.CurrentDepth}/{_t.Deck.adventureCardKeys.Count}, deck {_t.Deck.currentDeckIndex}, state {_t.App.CurrentState}");
         Assert.Equal(_t.Deck.adventureCardKeys.Count, _t.Deck.CurrentDepth);
         var boss = GameContent.Database.cardDatabase.GetCard(_t.Deck.adventureCardKeys[^1]);

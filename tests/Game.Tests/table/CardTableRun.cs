@@ -131,7 +131,9 @@ internal sealed class CardTableRun : IDisposable
     /// <summary>Picks the first card dealt (the left one of a pair) and lets it flip.</summary>
     public PhysicalCard PickFirst()
     {
-        var card = DealtCards()[0];
+        var dealt = DealtCards();
+        Assert.True(dealt.Count > 0, $"nothing dealt: step {Deck.currentSectionIndex} of [{string.Join(",", Deck.activeBlueprint)}], front {Deck.frontIndex}, cards {string.Join(",", Deck.PhysicalCards.Select(c => $"{c.SceneObject.ActiveInHierarchy}/{c.CanReceiveInput}/{c.IsFlipped}/{c.Transform.Parent?.Name}"))}, held {Table.skeleton?.currentCards.Count}, state {App.CurrentState}");
+        var card = dealt[0];
         Click(card);
         Settle(0.3);
         return card;
@@ -141,6 +143,7 @@ internal sealed class CardTableRun : IDisposable
     /// a pair by its fight button.</summary>
     public void EnterFight()
     {
+        while (Table.isSkeletonEncounterActive) PlayHandEncounter();
         var pair = DealtCards().Count == 2;
         PickFirst();
         if (pair)
@@ -159,14 +162,66 @@ internal sealed class CardTableRun : IDisposable
         App.ChangeApplicationState<GameCardState>(true);
         Table.ReturnFromCombat(coins, defeat, gameOver, null);
         Settle(4);
+        // The coins are counted before the hands deal the next section, and the deal takes its time.
+        Run.RunUntil(() => !Table.IsRunLive || Table.isSkeletonEncounterActive || (Table.skeleton?.currentCards.Count ?? 0) == 0 && DealtCards().Count > 0, 60 * 8);
+        Settle(0.2);
     }
 
-    /// <summary>Fights and wins sections until none is left or <paramref name="fights"/> were won.</summary>
+    /// <summary>The skeleton's two fists.</summary>
+    public IEnumerable<Game.Table.Skeleton.SkeletonHandInteractable> Fists() =>
+        new[] { Table.skeleton?.HandOf(true), Table.skeleton?.HandOf(false) }.Where(f => f is not null)!;
+
+    /// <summary>Waits for the fists to be held out, then plays the encounter as a player: a fist is tapped
+    /// with the mouse and its item claimed; a shop the run cannot pay for is skipped.</summary>
+    public void PlayHandEncounter(bool left = true)
+    {
+        Assert.True(Run.RunUntil(() => Fists().Any(f => f.IsInteractable), 60 * 4), "no fist was held out");
+        var fist = Fists().FirstOrDefault(f => f.IsInteractable && f.isLeftHand == left) ?? Fists().First(f => f.IsInteractable);
+        var offer = fist.isLeftHand ? Table.leftHandReward : Table.rightHandReward;
+        if (!Table.isShellGameActive && offer is not null && offer.value > Fellowship.adventureCoins)
+        {
+            Ui.Click("SkipButton");
+        }
+        else
+        {
+            Click(fist);
+            if (Table.isShellGameActive && offer is not null)
+            {
+                Assert.True(Run.RunUntil(() => fist.IsInteractable, 60 * 2), "the opened fist offered no claim");
+                Click(fist);
+            }
+        }
+        // A consumable comes through the loot screen: it is given to the lead hero.
+        if (Run.RunUntil(() => App.CurrentState is GameLootState, 60 * 2))
+        {
+            Settle(0.8);
+            Ui.Click("Give");
+            Settle(0.3);
+        }
+        Assert.True(Run.RunUntil(() => !Table.IsEncounterResolving && !Table.isSkeletonEncounterActive && App.CurrentState is GameCardState, 60 * 4),
+            $"the encounter did not end: resolving {Table.IsEncounterResolving}, active {Table.isSkeletonEncounterActive}, shell {Table.isShellGameActive}, state {App.CurrentState}, fists {string.Join(",", Fists().Select(f => f.IsInteractable))}, offer {offer?.Guid} {offer?.Type} {offer?.value}, coins {Fellowship.adventureCoins}");
+        Settle(2);
+    }
+
+    /// <summary>Clicks a table object where it is seen, with the mouse.</summary>
+    public void Click(Engine.Scenes.Component obj)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(obj.Transform.Position);
+        Ui.Click(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Fights and wins sections until none is left or <paramref name="fights"/> were won; hand
+    /// encounters on the way are played.</summary>
     public int WinFights(int fights, int coins = 5)
     {
         var won = 0;
-        while (won < fights && DealtCards().Count > 0)
+        while (won < fights && (DealtCards().Count > 0 || Table.isSkeletonEncounterActive))
         {
+            if (Table.isSkeletonEncounterActive)
+            {
+                PlayHandEncounter();
+                continue;
+            }
             EnterFight();
             EndFight(defeat: false, coins);
             won++;

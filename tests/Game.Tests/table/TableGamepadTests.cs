@@ -117,4 +117,15 @@ public sealed class TableGamepadTests : IDisposable
         Assert.IsType<GameCardState>(_t.App.CurrentState);
         Assert.Equal([cards[1]], _t.DealtCards());
     }
+
+    [Fact]
+    public void South_confirms_the_victory_popup_and_the_run_ends()
+    {
+        _t.StartRun(0, seed: 1);
+        _t.Table.TriggerVictorySequence();
+        _t.Settle(3);
+        Assert.True(_t.Table.View!.victoryScreen.IsShowing);
+        _t.Ui.Tap(GamepadButton.South);
+        Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is Game.Meta.GamePartyCreateState, 60 * 5));
+    }
 }

@@ -28,6 +28,7 @@ public abstract class TablePopupFixture : IDisposable
         GameLauncher.StartGame();
         App = GameApplication.Instance!;
         Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
+        Tests.App.TitleScreen.WaitUntilReady(Run, App);
         PlatformServices.Vibrator = Vibrator;
         App.ChangeApplicationState<GameCardState>(true);
         foreach (var hero in App.database.heroDatabase.HeroLibrary) Party.AddHero(hero);

@@ -3,7 +3,10 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
+using Engine.Physics;
+using Game.Table.Props;
 using Game.Table.World;
+using Game.UI.Sprites;
 using static Game.Table.World.WorldParts;
 
 namespace Game.Table.Skeleton;
@@ -60,10 +63,38 @@ public static class SkeletonHandRig
                 at = segment;
             }
         }
+        BuildFist(palm, isLeft);
         var animator = root.AddComponent<Animator>();
         root.AddComponent<AnimationEventReceiver>();
         animator.Controller = SkeletonHandClips.Controller(isLeft);
         return root;
+    }
+
+    /// <summary>The tappable fist: a collider round the palm, a gold ring shown on hover and the price tag.</summary>
+    private static void BuildFist(Transform palm, bool isLeft)
+    {
+        var fist = Node(palm, "Fist", new Vector3(0f, 0f, 0.1f));
+        fist.Layer = TableProps.InteractableLayer;
+        var collider = fist.AddComponent<SphereCollider>();
+        collider.Radius = 0.16f;
+        var ring = Part(fist.Transform, "Hover ring", WorldMeshes.Ring, new Material(Shaders.Unlit) { Color = PropLook.Gold }, new Vector3(0f, -0.08f, 0f), new Vector3(0.42f, 0.5f, 0.42f));
+        var tag = Node(fist.Transform, "Price tag", Vector3.Zero);
+        var choice = tag.AddComponent<SkeletonHandChoiceUI>();
+        var text = Node(tag.Transform, "Cost", new Vector3(0.05f, 0f, 0f)).AddComponent<TextRenderer>();
+        text.LineHeight = 0.12f;
+        text.Color = PropLook.Gold;
+        text.FontFile = "fonts/Cardo-Bold.ttf";
+        choice.costText = text;
+        var coin = Node(tag.Transform, "Coin", new Vector3(-0.1f, 0f, 0f)).AddComponent<SpriteRenderer>();
+        coin.Sprite = GameSprites.Get(IconSprites.Coin);
+        coin.Billboard = BillboardMode.Full;
+        coin.SceneObject.Transform.LocalScale = new Vector3(0.12f);
+        choice.icon = coin;
+        var hand = fist.AddComponent<SkeletonHandInteractable>();
+        hand.isLeftHand = isLeft;
+        hand.handCollider = collider;
+        hand.hoverIndicator = ring.SceneObject;
+        hand.priceWidget = choice;
     }
 
     private static void AddSegment(Transform joint, string name, float length, float radius, Material bone) =>

@@ -50,6 +50,10 @@ public sealed class SkeletonManager : Singleton<SkeletonManager>, ISectionDealer
 
     public Animator? AnimatorOf(bool isLeft) => isLeft ? leftAnimator : rightAnimator;
 
+    /// <summary>The tappable fist on a hand's bone.</summary>
+    public SkeletonHandInteractable? HandOf(bool isLeft) =>
+        (isLeft ? leftHandBone : rightHandBone)?.SceneObject.GetComponentInChildren<SkeletonHandInteractable>(true);
+
     public void Enable() => (hands ?? SceneObject).SetActive(true);
 
     public void Disable()

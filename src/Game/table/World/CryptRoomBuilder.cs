@@ -3,13 +3,16 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Model.Data;
 using Game.Table.Locations;
+using Game.Table.Props;
+using Game.Table.Skeleton;
 using static Game.Table.World.WorldParts;
 
 namespace Game.Table.World;
 
 /// <summary>
 /// The menu location: a plank table whose top is the origin, in a small stone crypt (walls, an arch, a
-/// shelf for trophies) so the camera never sees the void. Its camera poses frame the menu, the options
+/// shelf for trophies) so the camera never sees the void, with the skeleton hands across the table and the
+/// table's props on it. Its camera poses frame the menu, the options
 /// shelf and the dealt cards.
 /// </summary>
 public static class CryptRoomBuilder
@@ -26,6 +29,8 @@ public static class CryptRoomBuilder
         BuildRoom(root.Transform);
         BuildShelf(root.Transform, menu);
         BuildCoinPoints(root.Transform, menu);
+        SkeletonHands.Build(root.Transform);
+        TableProps.Build(root.Transform);
         PointLight(root.Transform, "Room light", new Vector3(0f, 2.8f, -3.5f), "#FFB070", 0.9f, 12f);
         PointLight(root.Transform, "Cold fill", new Vector3(4.5f, 1.5f, 3f), "#5A78B0", 0.5f, 10f);
         menu.cameraPositions.Add(Pose(CameraPosition.MainMenu, new Vector3(0f, 2.1f, 4.2f), new Vector3(0f, 0.2f, -0.6f)));

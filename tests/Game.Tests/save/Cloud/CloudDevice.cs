@@ -22,7 +22,7 @@ internal sealed class CloudDevice : IDisposable
         GameLauncher.StartGame();
         App = GameApplication.Instance!;
         Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
-        Run.Await(Menu.BootCheck!);
+        Tests.App.TitleScreen.WaitUntilReady(Run, App);
         Run.RunSeconds(0.5);
     }
 
