@@ -72,6 +72,7 @@ public sealed partial class GameCombatState
     {
         isCombatOver = true;
         currentEntityTurn?.CancelCurrentActions();
+        OnHudDecided();
         InputManager.DisableInput = true;
         GameAudioManager.PlayMusic(defeat ? GameMusicType.Defeat : GameMusicType.Victory);
         AnimateDiceOut(null);

@@ -51,6 +51,7 @@ public sealed partial class GameCombatState
             return;
         }
         ResetTurn();
+        OnHudTurn(entity);
         var view = View;
         view?.actionButton?.SetActionState(ActionButtonState.None);
         view?.actionButton?.AnimateOut();
@@ -80,6 +81,7 @@ public sealed partial class GameCombatState
             }
             _turnDice.Clear();
             _turnDice.AddRange(hero.dice);
+            OnTutorialTurn();
             ExecuteRoll();
         }
         else if (entity is EnemyEntity enemy) DoEnemyTurn(enemy);
@@ -95,6 +97,7 @@ public sealed partial class GameCombatState
             setup.simulate = true;
             setup.result = Fellowship.random.NextRange(1, setup.faces + 1);
         }
+        ShowHighestFaces();
         _onDiceValuesGenerated?.Invoke(hero, _turnDice);
         View?.actionButton?.AnimateOut();
         dice.diceSetup.Clear();
@@ -117,6 +120,7 @@ public sealed partial class GameCombatState
         view.actionsSystem?.EvaluateAllRequirements(_enemies);
         if (view.actionButton?.State is not (ActionButtonState.ReRoll or ActionButtonState.End) || input is null) return;
         var tapped = input.UpdateCombatState() as ClickableDice ?? KeyboardTap();
+        if (tapped is not null && _tutorial is { TakesDiceTaps: false }) return;
         if (tapped is null)
         {
             TapEnemy(input);
@@ -134,8 +138,9 @@ public sealed partial class GameCombatState
             tapped.SetSelected(true);
             tapped.SetAssigned(null);
         }
-        view.actionButton.UpdateActionButton(selectedDice.Count == 0 ? ActionButtonState.End : ActionButtonState.ReRoll);
+        if (_tutorial is not { ActionButtonLocked: true }) view.actionButton.UpdateActionButton(selectedDice.Count == 0 ? ActionButtonState.End : ActionButtonState.ReRoll);
         UpdateSelectedDiceValueText();
+        _tutorial?.OnDiceSelected(selectedDice.Count);
     }
 
     /// <summary>The sum of the selected dice, shown above the tray while any is selected.</summary>
@@ -232,7 +237,8 @@ public sealed partial class GameCombatState
             element.AssignDice(selectedDice, _enemies);
             selectedDice.Clear();
             UpdateSelectedDiceValueText();
-            View.actionButton?.UpdateActionButton(ActionButtonState.End);
+            if (_tutorial is not { ActionButtonLocked: true }) View.actionButton?.UpdateActionButton(ActionButtonState.End);
+            _tutorial?.OnElementAssigned(IndexOf(bar, element), element.TotalValueAssigned);
             return;
         }
         foreach (var other in bar.GetElements())
@@ -245,7 +251,8 @@ public sealed partial class GameCombatState
     /// <summary>End: with dice left unspent the panel asks first; otherwise the turn is committed.</summary>
     public void EndTurn()
     {
-        if (_turnCommitted) return;
+        // An item's actions still playing hold the turn until they land.
+        if (_turnCommitted || _items is { IsUsingItem: true }) return;
         if (HasUnusedDice())
         {
             View?.unspentPoints?.Show();
@@ -308,7 +315,7 @@ public sealed partial class GameCombatState
         AnimateDiceOut(() =>
         {
             if (isCombatOver) return;
-            entity.ApplyAction(queue, _enemyActors, null, () => OnActionsDone(entity, queue));
+            entity.ApplyAction(queue, _enemyActors, ArmsFor(entity), () => OnActionsDone(entity, queue));
             selectedDice.Clear();
             view.actionsSystem?.LockAll();
             if (view.actionsSystem is { } bar)
@@ -365,6 +372,7 @@ public sealed partial class GameCombatState
         if (isCombatOver) return;
         View?.actionButton?.UpdateActionButton(ActionButtonState.End);
         RunDeferredExtraDice();
+        _tutorial?.OnThrowFinished();
     }
 
     private void MarkDiceRolling()

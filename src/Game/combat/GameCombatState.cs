@@ -104,6 +104,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
             if (enemy.EnemyEntity is { } entity) entities.Add(entity);
         }
         if (View is not { } view) return;
+        SetUpHud(view);
         if (FirstLivingHero() is { } first && view.actionsSystem is { } bar)
         {
             bar.Initialize(first);
@@ -150,6 +151,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
     public override void OnStateLeave()
     {
         LocationManager.Instance?.SetMenuLocationActive(true);
+        TearDownHud();
         Unsubscribe();
         Tween.Kill(_fightTweens);
         if (View is { } view)

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Game.App;
 using Game.Audio;
 using Game.Model.Data;
@@ -149,6 +150,7 @@ public sealed partial class GameCardState
                 skeleton?.ReturnHands();
                 ProcessRewardRouting(reward);
             }, true, 0, true);
+            RegisterFistsForController();
         });
     }
 
@@ -228,6 +230,18 @@ public sealed partial class GameCardState
         return ofType.OrderBy(i => i.value).FirstOrDefault();
     }
 
+    /// <summary>Keys and the gamepad tap the fists too: the left or right arrow (or d-pad) for that fist.
+    /// Enter and the south button stay with the focused screen button.</summary>
+    private void StepHandEncounterInput()
+    {
+        var left = leftHandInteractable is { IsInteractable: true } ? leftHandInteractable : null;
+        var right = rightHandInteractable is { IsInteractable: true } ? rightHandInteractable : null;
+        if (left is null && right is null) return;
+        var pad = ControllerInputManager.connected;
+        if (left is not null && (Keyboard.WasPressed(Key.Left) || pad && ControllerInputManager.GetButton(GamepadButton.DpadLeft, InputState.Down, false))) left.OnSelect();
+        else if (right is not null && (Keyboard.WasPressed(Key.Right) || pad && ControllerInputManager.GetButton(GamepadButton.DpadRight, InputState.Down, false))) right.OnSelect();
+    }
+
     /// <summary>The loot screen closed on a consumable from the hands: the deck moves on after 0.8 s.</summary>
     private void ResumeAfterLoot()
     {
@@ -280,12 +294,14 @@ public sealed partial class GameCardState
     {
         leftHandInteractable?.Initialize(OnHandClicked, false, 0, false);
         rightHandInteractable?.Initialize(OnHandClicked, false, 0, false);
+        RegisterFistsForController();
     }
 
     private void ArmShopFist(bool left)
     {
         var item = left ? leftHandReward : rightHandReward;
         if (item is not null) HandOf(left)?.Initialize(OnHandClicked, true, item.value, false);
+        RegisterFistsForController();
         if (View is { } view) view.skipButton.SceneObject.SetActive(true);
     }
 

@@ -1,8 +1,10 @@
+using Engine.Input;
 using Game.App;
 using Game.Model.Data;
 using Game.Model.Loading;
 using Game.Save;
 using Game.Table;
+using Game.Tests.Galleries;
 
 namespace Game.Tests.Table;
 
@@ -90,6 +92,20 @@ public sealed class HandEncounterTests : IDisposable
         Assert.Equal(1, Count(SavedItemsOfLead(), offer.EquipmentNameKey));
         Assert.True(_t.Table.View!.backButton.SceneObject.ActiveSelf);
         Assert.True(_t.Table.View.cardTypingText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_keys_pick_a_fist_and_claim_its_amulet()
+    {
+        PlayUntil(BlueprintStepType.SkeletonRelicChoice);
+        var offer = _t.Table.rightHandReward!;
+        _t.Run.Tap(Key.Right);
+        var fist = _t.Fists().First(f => !f.isLeftHand);
+        Assert.True(_t.Run.RunUntil(() => fist.IsInteractable, 60 * 2), "no claim");
+        _t.Run.Tap(Key.Right);
+        Assert.True(_t.Run.RunUntil(() => !_t.Table.IsEncounterResolving, 60 * 3));
+        _t.Settle(0.5);
+        Assert.Equal(1, Count(SavedItemsOfLead(), offer.EquipmentNameKey));
     }
 
     [Fact]
