@@ -45,20 +45,29 @@ public sealed class CombatScene : Component
         if (!_staged)
         {
             _staged = true;
-            saves.LoadSlotDataAsync(0).ContinueWith(_ => Stage(app), TaskScheduler.FromCurrentSynchronizationContext());
+            saves.LoadSlotDataAsync(0).ContinueWith(_ =>
+            {
+                // The autoplay knows the game: no first-fight lessons in its way.
+                if (autoplay && saves.CurrentStats is { } stats) stats.hasCompletedCombatTutorial = true;
+                Stage(app);
+            }, TaskScheduler.FromCurrentSynchronizationContext());
             return;
         }
         if (autoplay) Autoplay(app);
     }
 
     /// <summary>The seeded party and the two enemies in the first location's first variant.</summary>
-    public static void Stage(GameApplication app)
+    public static void Stage(GameApplication app) => Stage(app, app.database.heroDatabase.HeroLibrary[0].Guid, Enemies, Seed);
+
+    /// <summary>A fight of the hero against the named enemies, staged in the first location's first
+    /// variant, with the party's generator seeded; the combat screen is current and prepared.</summary>
+    public static Fellowship Stage(GameApplication app, string? heroGuid, IReadOnlyList<string> enemyNames, int seed)
     {
         var database = app.database;
-        var party = new Fellowship(database) { random = new GameRandom(Seed) };
-        party.AddHero(database.heroDatabase.HeroLibrary[0]);
+        var party = new Fellowship(database) { random = new GameRandom(seed) };
+        party.AddHero(database.heroDatabase.GetHero(heroGuid) ?? database.heroDatabase.HeroLibrary[0]);
         var enemies = new List<EnemyData>();
-        foreach (var name in Enemies)
+        foreach (var name in enemyNames)
         {
             if (database.encounterDatabase.GetEnemy(name) is { } enemy) enemies.Add(enemy);
         }
@@ -66,13 +75,14 @@ public sealed class CombatScene : Component
         if (LocationManager.Instance is { } locations && database.locationDatabase.combatLocations is { Count: > 0 } all)
         {
             var data = all[0];
-            locations.AddCombatLocation(data);
+            if (locations.combatLocations.Count == 0) locations.AddCombatLocation(data);
             var variant = data.combatPositions.Count > 0 ? data.combatPositions[0].location : "";
             location = locations.AnimateLocationCamera(data.locationTypeType, variant ?? "").Location;
             location?.SetEnemies(enemies, false);
         }
         app.ChangeApplicationState<GameCombatState>(true);
         app.GetState<GameCombatState>()?.Initialize(party, null, location, 10);
+        return party;
     }
 
     private void Autoplay(GameApplication app)

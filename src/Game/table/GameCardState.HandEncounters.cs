@@ -150,6 +150,7 @@ public sealed partial class GameCardState
                 skeleton?.ReturnHands();
                 ProcessRewardRouting(reward);
             }, true, 0, true);
+            RegisterFistsForController();
         });
     }
 
@@ -293,12 +294,14 @@ public sealed partial class GameCardState
     {
         leftHandInteractable?.Initialize(OnHandClicked, false, 0, false);
         rightHandInteractable?.Initialize(OnHandClicked, false, 0, false);
+        RegisterFistsForController();
     }
 
     private void ArmShopFist(bool left)
     {
         var item = left ? leftHandReward : rightHandReward;
         if (item is not null) HandOf(left)?.Initialize(OnHandClicked, true, item.value, false);
+        RegisterFistsForController();
         if (View is { } view) view.skipButton.SceneObject.SetActive(true);
     }
 
