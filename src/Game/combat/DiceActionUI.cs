@@ -18,8 +18,8 @@ public sealed class DiceActionUI : Component
     public TextRenderer? text;
     public float wobbleAmount = 0.01f;
     public float speed = 10f;
-    public float uiSpacing = 0.6f;
-    public float verticalOffset = 0.4f;
+    public float uiSpacing = 0.9f;
+    public float verticalOffset = 1.1f;
 
     /// <summary>Every enabled label; the first lays them all out.</summary>
     public static readonly List<DiceActionUI> ActiveUIs = new();

@@ -45,7 +45,7 @@ public static class DieTemplates
         obj.Transform.SetParent(die.Transform, worldPositionStays: false);
         obj.SetActive(false);
         var text = obj.AddComponent<TextRenderer>();
-        text.LineHeight = 0.5f;
+        text.LineHeight = 0.7f;
         text.AlwaysOnTop = true;
         text.FontFile = "fonts/Cardo-Bold.ttf";
         text.Color = UiPalette.TextLight;

@@ -21,6 +21,10 @@ public sealed partial class GameCombatState
     // Set when the way out has started (panel confirm or forfeit): the end runs once.
     private bool _leaving;
 
+    // Set when the fight was decided as won: a forfeit arriving after that (from a pause screen opened
+    // before the last blow) does not turn the won fight into a lost run.
+    private bool _won;
+
     /// <summary>Whether the fight is over: lost when every hero is dead (tested first, so dying together
     /// loses), won when every enemy is. The first decision stops the turns, fades the interface and shows
     /// the panel.</summary>
@@ -64,6 +68,11 @@ public sealed partial class GameCombatState
     /// and left, once. A forfeit counts as lost but not as played.</summary>
     public void OnDefeat(bool gameOver)
     {
+        if (_won)
+        {
+            OnVictory();
+            return;
+        }
         if (!BeginLeaving()) return;
         FadeToBlack(() => LeaveLost(gameOver));
     }
@@ -71,6 +80,7 @@ public sealed partial class GameCombatState
     private void Decide(bool defeat)
     {
         isCombatOver = true;
+        _won = !defeat;
         currentEntityTurn?.CancelCurrentActions();
         OnHudDecided();
         InputManager.DisableInput = true;

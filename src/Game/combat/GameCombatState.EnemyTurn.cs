@@ -132,7 +132,7 @@ public sealed partial class GameCombatState
             for (var i = _turnDice.Count; i < dice.diceSetup.Count; i++) _turnDice.Add(dice.diceSetup[i]);
             UpdateSelectedDiceValueText();
             if (!isCombatOver) View?.actionButton?.UpdateActionButton(ActionButtonState.End);
-            RunDeferredExtraDice();
+            if (_deferredExtraDice.Count > 0) Later(0f, RunDeferredExtraDice);
         });
         BaseApplication.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[Combat] Hero used a consumable and incrementally spawned {0} extra {1}(s)!", amount, diceType));

@@ -371,7 +371,8 @@ public sealed partial class GameCombatState
         _throwPending = false;
         if (isCombatOver) return;
         View?.actionButton?.UpdateActionButton(ActionButtonState.End);
-        RunDeferredExtraDice();
+        // The throw is still finishing inside this call: deferred dice come with the next tick.
+        if (_deferredExtraDice.Count > 0) Later(0f, RunDeferredExtraDice);
         _tutorial?.OnThrowFinished();
     }
 

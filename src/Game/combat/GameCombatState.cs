@@ -121,6 +121,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
     {
         isCombatOver = false;
         _leaving = false;
+        _won = false;
         _started = false;
         LocationManager.Instance?.SetMenuLocationActive(false);
         if (ViewIsMissing && SetupView() is { } made) BindButtons(made);

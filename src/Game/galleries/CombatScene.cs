@@ -24,6 +24,10 @@ public sealed class CombatScene : Component
 
     public bool autoplay;
 
+    /// <summary>How the fight is staged once the slot is loaded; the seeded hero against two enemies unless
+    /// a scene built on this one stages its own.</summary>
+    public Action<GameApplication> stage = Stage;
+
     private bool _staged;
     private float _nextPress;
 
@@ -31,12 +35,17 @@ public sealed class CombatScene : Component
 
     public static void BuildAuto() => Build(true);
 
-    private static void Build(bool autoplay)
+    /// <summary>The autoplayed fight, staged by <paramref name="stage"/>.</summary>
+    public static void BuildAuto(Action<GameApplication> stage) => Build(true).stage = stage;
+
+    private static CombatScene Build(bool autoplay)
     {
         GameLauncher.StartGame();
         var driver = new SceneObject("CombatScene");
         driver.KeepAcrossReload = true;
-        driver.AddComponent<CombatScene>().autoplay = autoplay;
+        var scene = driver.AddComponent<CombatScene>();
+        scene.autoplay = autoplay;
+        return scene;
     }
 
     protected override void Update()
@@ -45,20 +54,29 @@ public sealed class CombatScene : Component
         if (!_staged)
         {
             _staged = true;
-            saves.LoadSlotDataAsync(0).ContinueWith(_ => Stage(app), TaskScheduler.FromCurrentSynchronizationContext());
+            saves.LoadSlotDataAsync(0).ContinueWith(_ =>
+            {
+                // The autoplay knows the game: no first-fight lessons in its way.
+                if (autoplay && saves.CurrentStats is { } stats) stats.hasCompletedCombatTutorial = true;
+                stage(app);
+            }, TaskScheduler.FromCurrentSynchronizationContext());
             return;
         }
         if (autoplay) Autoplay(app);
     }
 
     /// <summary>The seeded party and the two enemies in the first location's first variant.</summary>
-    public static void Stage(GameApplication app)
+    public static void Stage(GameApplication app) => Stage(app, app.database.heroDatabase.HeroLibrary[0].Guid, Enemies, Seed);
+
+    /// <summary>A fight of the hero against the named enemies, staged in the first location's first
+    /// variant, with the party's generator seeded; the combat screen is current and prepared.</summary>
+    public static Fellowship Stage(GameApplication app, string? heroGuid, IReadOnlyList<string> enemyNames, int seed)
     {
         var database = app.database;
-        var party = new Fellowship(database) { random = new GameRandom(Seed) };
-        party.AddHero(database.heroDatabase.HeroLibrary[0]);
+        var party = new Fellowship(database) { random = new GameRandom(seed) };
+        party.AddHero(database.heroDatabase.GetHero(heroGuid) ?? database.heroDatabase.HeroLibrary[0]);
         var enemies = new List<EnemyData>();
-        foreach (var name in Enemies)
+        foreach (var name in enemyNames)
         {
             if (database.encounterDatabase.GetEnemy(name) is { } enemy) enemies.Add(enemy);
         }
@@ -66,13 +84,14 @@ public sealed class CombatScene : Component
         if (LocationManager.Instance is { } locations && database.locationDatabase.combatLocations is { Count: > 0 } all)
         {
             var data = all[0];
-            locations.AddCombatLocation(data);
+            if (locations.combatLocations.Count == 0) locations.AddCombatLocation(data);
             var variant = data.combatPositions.Count > 0 ? data.combatPositions[0].location : "";
             location = locations.AnimateLocationCamera(data.locationTypeType, variant ?? "").Location;
             location?.SetEnemies(enemies, false);
         }
         app.ChangeApplicationState<GameCombatState>(true);
         app.GetState<GameCombatState>()?.Initialize(party, null, location, 10);
+        return party;
     }
 
     private void Autoplay(GameApplication app)

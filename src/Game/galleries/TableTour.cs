@@ -44,6 +44,14 @@ public sealed class TableTour : Component
 
     protected override void OnDestroy() => _next?.Kill();
 
+    /// <summary>Stops stepping: what is on the table stays, and the hands go back to rest.</summary>
+    public void Stop()
+    {
+        _next?.Kill();
+        Enabled = false;
+        hands?.ReturnHands();
+    }
+
     private void Next()
     {
         if (hands is null || table is null) return;

@@ -397,7 +397,13 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
         if (View?.itemPopup is not { } popup) return;
         var (value, turns) = ItemNumbers(item);
         popup.SetInfo(GameSprites.Get(item.Icon), item.EquipmentNameKey + "_Title", item.EquipmentNameKey + "_Description", LocalizationTables.Items, value, turns);
-        popup.Show();
+        popup.Show(FocusItemPopup);
+    }
+
+    /// <summary>The item popup shows no confirm button: a gamepad's focus goes to its way back.</summary>
+    private void FocusItemPopup()
+    {
+        if (ControllerInputManager.connected && View?.itemPopup?.buttonBack is { } back) SetDefaultControllerButton(back);
     }
 
     /// <summary>The number and turns an item's popup shows; <see cref="GamePopup.NoValue"/> for none.</summary>

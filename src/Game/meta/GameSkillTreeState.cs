@@ -133,13 +133,16 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
         ButtonEffect(false);
         details.Initialize(node, level, activeEntity);
         details.Show();
-        if (details.upgradeButton is { } upgrade) BindButtonEvent(upgrade, () => OnUpgradePurchased(node));
+        if (details.upgradeButton is not { } upgrade) return;
+        BindButtonEvent(upgrade, () => OnUpgradePurchased(node));
+        if (ControllerInputManager.connected) SetDefaultControllerButton(upgrade);
     }
 
     public void OnClosePopup()
     {
         ButtonEffect(true);
         View?.detailsPopup?.Hide();
+        SetControllerButtonsWhenConnected();
     }
 
     /// <summary>

@@ -1,9 +1,11 @@
+using Engine.Input;
 using Game.App;
 using Game.Audio;
 using Game.Model.Data;
 using Game.Save;
 using Game.Model.Entities;
 using Game.Table.Props;
+using Game.UI.Tooltip;
 using Game.Table.Skeleton;
 
 namespace Game.Table;
@@ -149,6 +151,7 @@ public sealed partial class GameCardState
                 skeleton?.ReturnHands();
                 ProcessRewardRouting(reward);
             }, true, 0, true);
+            RegisterFistsForController();
         });
     }
 
@@ -228,6 +231,40 @@ public sealed partial class GameCardState
         return ofType.OrderBy(i => i.value).FirstOrDefault();
     }
 
+    /// <summary>The keys tap the fists too: the left or right arrow for that fist. Enter stays with the
+    /// focused screen button. A gamepad steps between the fists and taps with its south button instead
+    /// (<see cref="RegisterFistsForController"/>).</summary>
+    private void StepHandEncounterInput()
+    {
+        StepLinkHover();
+        var left = leftHandInteractable is { IsInteractable: true } ? leftHandInteractable : null;
+        var right = rightHandInteractable is { IsInteractable: true } ? rightHandInteractable : null;
+        if (left is null && right is null) return;
+        if (left is not null && Keyboard.WasPressed(Key.Left)) left.OnSelect();
+        else if (right is not null && Keyboard.WasPressed(Key.Right)) right.OnSelect();
+    }
+
+    /// <summary>The tooltip of the item link under the pointer in the encounter's text, for the lead hero.</summary>
+    public InfoBox? relicInfoBox;
+
+    private void StepLinkHover()
+    {
+        if (View is not { } view || !view.cardTypingText.SceneObject.ActiveInHierarchy) return;
+        var link = App?.InputManager?.GetHoveredTextLink(view.cardTypingLabel);
+        if (link is not null && link != currentHoveredLinkId)
+        {
+            currentHoveredLinkId = link;
+            if (!textLinks.TryGetValue(link, out var item)) return;
+            relicInfoBox ??= InfoBoxBuilder.Build(view.Transform, new System.Numerics.Vector2(0f, -120f));
+            relicInfoBox.ShowRelicInfo(item, Fellowship?.party.FirstOrDefault());
+        }
+        else if (link is null && currentHoveredLinkId is not null)
+        {
+            currentHoveredLinkId = null;
+            relicInfoBox?.Hide();
+        }
+    }
+
     /// <summary>The loot screen closed on a consumable from the hands: the deck moves on after 0.8 s.</summary>
     private void ResumeAfterLoot()
     {
@@ -280,12 +317,14 @@ public sealed partial class GameCardState
     {
         leftHandInteractable?.Initialize(OnHandClicked, false, 0, false);
         rightHandInteractable?.Initialize(OnHandClicked, false, 0, false);
+        RegisterFistsForController();
     }
 
     private void ArmShopFist(bool left)
     {
         var item = left ? leftHandReward : rightHandReward;
         if (item is not null) HandOf(left)?.Initialize(OnHandClicked, true, item.value, false);
+        RegisterFistsForController();
         if (View is { } view) view.skipButton.SceneObject.SetActive(true);
     }
 

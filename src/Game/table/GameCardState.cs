@@ -106,6 +106,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         App?.InputManager?.Update();
         App?.InputManager?.UpdateCardState();
         if (View is { } view) CardTableGamepad.Step(view, App?.InputManager?.ControllerInputManager);
+        StepHandEncounterInput();
     }
 
     /// <summary>A new run of <paramref name="adventure"/> for the party, called right after changing to this

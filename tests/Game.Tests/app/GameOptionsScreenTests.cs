@@ -135,6 +135,31 @@ public sealed class GameOptionsScreenTests : IDisposable
 public sealed class OptionsKeptAcrossRestartTests
 {
     [Fact]
+    public void A_chosen_language_applies_at_once_and_is_kept_after_a_restart()
+    {
+        using var data = new TempDataDir();
+        var ui = new UiDriver(data.Run);
+        var app = GameOptionsScreenTests.Boot(data.Run);
+        ui.Click("Exit_Options");
+        data.Run.RunSeconds(0.2);
+        ui.Click("Exit_Language");
+        data.Run.RunSeconds(0.2);
+        var view = app.GetState<GameOptionsState>()!.View!;
+        var french = view.languageSettings.OfType<OptionsLocalization>().Single(static l => l.locale == "Français (fr)");
+        ui.Click(ui.CentreOf((RectTransform)french.Transform));
+        Assert.Equal("Retour", view.backButton!.buttonLabel!.Text);
+        Assert.Equal("Français", french.title!.Text);
+        ui.Click("Exit_Back");
+        data.Run.RunSeconds(0.2);
+        Assert.Equal("Effet cathodique", view.generalSettings.OfType<OptionsToggle>().Single(static t => t.optionsType == OptionsType.CrtEffect).title!.Text);
+        data.Run.Dispose();
+        using var again = new HeadlessRun(dataDir: data.Path);
+        var app2 = GameOptionsScreenTests.Boot(again);
+        Assert.Equal("fr", Engine.Localization.LocalizationSystem.SelectedLocale!.Code);
+        Assert.Equal("Jouer", app2.GetState<GameMainMenuState>()!.View!.playButton!.buttonLabel!.Text);
+    }
+
+    [Fact]
     public void A_changed_option_is_read_back_after_a_restart()
     {
         using var data = new TempDataDir();

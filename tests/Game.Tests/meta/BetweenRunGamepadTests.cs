@@ -59,7 +59,7 @@ public sealed class BetweenRunGamepadTests : IDisposable
         Assert.Equal("BackButton", Selected);
         MoveTo("Skill_GraveVitality", GamepadButton.DpadUp);
         Press(GamepadButton.South);
-        MoveTo("UpgradeButton", GamepadButton.DpadRight);
+        Assert.Equal("UpgradeButton", Selected);
         Press(GamepadButton.South);
         Assert.Equal(35, _t.OnDisk<Game.Save.EconomyData>(0, Game.Save.SaveManager.SaveEconomyKey)!.adventureCoins);
     }

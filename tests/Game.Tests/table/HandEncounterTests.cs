@@ -1,8 +1,10 @@
+using Engine.Input;
 using Game.App;
 using Game.Model.Data;
 using Game.Model.Loading;
 using Game.Save;
 using Game.Table;
+using Game.Tests.Galleries;
 
 namespace Game.Tests.Table;
 
@@ -90,6 +92,53 @@ public sealed class HandEncounterTests : IDisposable
         Assert.Equal(1, Count(SavedItemsOfLead(), offer.EquipmentNameKey));
         Assert.True(_t.Table.View!.backButton.SceneObject.ActiveSelf);
         Assert.True(_t.Table.View.cardTypingText.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_keys_pick_a_fist_and_claim_its_amulet()
+    {
+        PlayUntil(BlueprintStepType.SkeletonRelicChoice);
+        var offer = _t.Table.rightHandReward!;
+        _t.Run.Tap(Key.Right);
+        var fist = _t.Fists().First(f => !f.isLeftHand);
+        Assert.True(_t.Run.RunUntil(() => fist.IsInteractable, 60 * 2), "no claim");
+        _t.Run.Tap(Key.Right);
+        Assert.True(_t.Run.RunUntil(() => !_t.Table.IsEncounterResolving, 60 * 3));
+        _t.Settle(0.5);
+        Assert.Equal(1, Count(SavedItemsOfLead(), offer.EquipmentNameKey));
+    }
+
+    [Fact]
+    public void Holding_the_pointer_on_an_item_link_shows_its_tooltip_until_it_leaves()
+    {
+        PlayUntil(BlueprintStepType.SkeletonRelicChoice);
+        var label = _t.Table.View!.cardTypingLabel;
+        _t.Run.RunSeconds(3);
+        var point = LinkPoint(label);
+        Assert.NotNull(point);
+        ScriptedInput.MoveMouse(point!.Value);
+        ScriptedInput.PressMouse();
+        _t.Run.RunFrames(2);
+        Assert.True(_t.Table.relicInfoBox!.IsShowing);
+        Assert.Contains(_t.Table.currentHoveredLinkId!, _t.Table.textLinks.Keys);
+        ScriptedInput.ReleaseMouse();
+        _t.Run.RunFrames(2);
+        Assert.Null(_t.Table.currentHoveredLinkId);
+        Assert.False(_t.Table.relicInfoBox.IsShowing);
+    }
+
+    /// <summary>A screen point over a link of the label, found by sweeping the label's area.</summary>
+    private static System.Numerics.Vector2? LinkPoint(Engine.UI.Label label)
+    {
+        for (var y = 0; y < Engine.Hosting.Screen.Height; y += 6)
+        {
+            for (var x = 0; x < Engine.Hosting.Screen.Width; x += 6)
+            {
+                var screen = new System.Numerics.Vector2(x, y);
+                if (Engine.UI.UiRaycaster.TryScreenToLocal(label.RectTransform, screen, out var local) && label.LinkAt(local) >= 0) return screen;
+            }
+        }
+        return null;
     }
 
     [Fact]

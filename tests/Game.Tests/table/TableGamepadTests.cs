@@ -128,4 +128,43 @@ public sealed class TableGamepadTests : IDisposable
         _t.Ui.Tap(GamepadButton.South);
         Assert.True(_t.Run.RunUntil(() => _t.App.CurrentState is Game.Meta.GamePartyCreateState, 60 * 5));
     }
+
+    [Fact]
+    public void In_a_relic_choice_the_pad_steps_between_the_fists_and_south_opens_one_and_claims_it()
+    {
+        // Seed 3 deals a relic choice as the 7th section.
+        _t.StartRun(0, seed: 3);
+        _t.Table.random = new Game.App.GameRandom(4);
+        _t.Table.lootRandom = new Random(4);
+        for (var guard = 0; guard < 20 && !(_t.Table.isSkeletonEncounterActive && _t.CurrentStep == (int)Game.Model.Data.BlueprintStepType.SkeletonRelicChoice); guard++)
+        {
+            if (_t.Table.isSkeletonEncounterActive) _t.PlayHandEncounter();
+            else
+            {
+                _t.EnterFight();
+                _t.EndFight(defeat: false, 10);
+            }
+        }
+        Assert.True(_t.Run.RunUntil(() => _t.Fists().All(f => f.IsInteractable), 60 * 4));
+        var left = _t.Fists().First(f => f.isLeftHand);
+        var right = _t.Fists().First(f => !f.isLeftHand);
+        var reward = _t.Table.rightHandReward!;
+        Assert.Same(left, ((InteractableCardInput)Pad.HighlightedCard!).Target);
+        Assert.True(left.hoverIndicator!.ActiveSelf);
+
+        _t.Ui.Tap(GamepadButton.DpadRight);
+        Assert.Same(right, ((InteractableCardInput)Pad.HighlightedCard!).Target);
+        Assert.False(left.hoverIndicator.ActiveSelf);
+        // Stepping only moves the highlight; no fist is opened before South.
+        Assert.True(_t.Table.isSkeletonEncounterActive);
+        Assert.True(right.IsInteractable);
+        _t.Ui.Tap(GamepadButton.South);
+        Assert.False(_t.Table.isSkeletonEncounterActive);
+        Assert.True(_t.Run.RunUntil(() => right.IsInteractable, 60 * 2), "no claim");
+        _t.Run.RunFrame();
+        _t.Ui.Tap(GamepadButton.South);
+        Assert.True(_t.Run.RunUntil(() => !_t.Table.IsEncounterResolving, 60 * 3));
+        var lead = _t.Fellowship.party[0];
+        Assert.True(lead.loadout!.amulet?.Item == reward || lead.loadout.passiveRelics.Any(r => r.Item == reward));
+    }
 }

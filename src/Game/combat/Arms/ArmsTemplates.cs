@@ -72,8 +72,9 @@ public static class ArmsTemplates
             var root = new SceneObject("Arms " + look.Hero) { Tag = GameFirstPerson.Tag };
             root.SetActive(false);
             // A faint warmth of their own keeps the arms readable in the darkest location.
-            var material = Lit(Color.FromHex("#4A3426"));
-            material.SetFloat("_Rim", 1.2f);
+            var material = Lit(Color.FromHex("#24180F"));
+            material.SetFloat("_Rim", 0.8f);
+            material.SetFloat("_Specular", 0.08f);
             var rest = ArmPose.Rest;
             var gripR = Limb(root.Transform, "R", _right, material, ArmPose.ShoulderRPosition, InHand(rest.ShoulderR, rest.ElbowR, rest.HandR, RightHeld), GameWeapon.RightGripRadians);
             var gripL = Limb(root.Transform, "L", _left, material, ArmPose.ShoulderLPosition, InHand(rest.ShoulderL, rest.ElbowL, rest.HandL, LeftHeld), GameWeapon.LeftGripRadians);

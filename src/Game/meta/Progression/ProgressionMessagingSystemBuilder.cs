@@ -8,11 +8,11 @@ using Game.UI.Messages;
 namespace Game.Meta.Progression;
 
 /// <summary>Builds the progress-card system with its card under the toasts: an icon on the left, the
-/// title and the count on the right over a gold bar, and the overlay text across the card.</summary>
+/// title and the count on the right over a gold bar, and the overlay text over the count on its own shade.</summary>
 public static class ProgressionMessagingSystemBuilder
 {
     public static readonly Vector2 CardSize = new(520, 128);
-    public const float CardTop = 176f;
+    public const float CardTop = 140f;
 
     public static ProgressionMessagingSystem Build(Transform? parent)
     {
@@ -23,7 +23,7 @@ public static class ProgressionMessagingSystemBuilder
         var rt = panel.RectTransform;
         rt.SetAnchors(new Vector2(0.5f, 1f));
         rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0, -CardTop + CardSize.Y / 2);
+        rt.AnchoredPosition = new Vector2(0, -CardTop);
         panel.RaycastTarget = false;
         var card = panel.SceneObject.AddComponent<ProgressionMessage>();
         card.canvasGroup = panel.SceneObject.AddComponent<CanvasGroup>();
@@ -55,11 +55,18 @@ public static class ProgressionMessagingSystemBuilder
         bar.RaycastTarget = false;
         card.progressBar = bar;
 
+        // Over the count and the bar, below the title: the card still says what was unlocked.
         var overlay = UiKit.Node(rt, "Overlay", Vector2.Zero);
-        overlay.Stretch();
+        overlay.Stretch(116, 8, 12, 50);
         card.unlockedCanvasGroup = overlay.SceneObject.AddComponent<CanvasGroup>();
         card.unlockedCanvasGroup.Alpha = 0f;
-        card.unlockedText = UiKit.Text(overlay, "OverlayText", "", 40, TextAlignment.Center, UiPalette.Ember, FontLibrary.Title);
+        // The overlay's text stands on a shade of its own, so the count under it does not show through.
+        var shade = overlay.SceneObject.AddComponent<Image>();
+        shade.Sprite = UiSprites.Rounded;
+        shade.Type = ImageType.Sliced;
+        shade.Color = UiPalette.Ink.WithAlpha(0.82f);
+        shade.RaycastTarget = false;
+        card.unlockedText = UiKit.Text(overlay, "OverlayText", "", 34, TextAlignment.Center, UiPalette.Ember, FontLibrary.Title);
         card.unlockedText.RectTransform.Stretch();
         overlay.SceneObject.SetActive(false);
 

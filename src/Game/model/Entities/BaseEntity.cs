@@ -14,6 +14,9 @@ namespace Game.Model.Entities;
 /// </summary>
 public abstract partial class BaseEntity
 {
+    // Listeners of the class-wide events belong to one run of the game.
+    static BaseEntity() => Engine.Hosting.StaticReset.Register(ResetStaticEvents);
+
     /// <summary>Handed to <see cref="OnFatalDamageIntercept"/>: a listener that sets
     /// <see cref="PreventDeath"/> leaves the entity at 1 health.</summary>
     public sealed class FatalDamageArgs

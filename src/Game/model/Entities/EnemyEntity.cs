@@ -11,6 +11,9 @@ namespace Game.Model.Entities;
 /// </summary>
 public sealed class EnemyEntity : BaseEntity
 {
+    // Listeners of the class-wide events belong to one run of the game.
+    static EnemyEntity() => Engine.Hosting.StaticReset.Register(ResetEnemyEvents);
+
     public EnemyEntity(EnemyData data) : this(data, EntitySeed.Now(data.Guid)) { }
 
     /// <summary>Builds the enemy with a given generator (tests).</summary>

@@ -14,6 +14,9 @@ namespace Game.Model.Entities;
 /// </summary>
 public sealed partial class HeroEntity : BaseEntity
 {
+    // Listeners of the class-wide events belong to one run of the game.
+    static HeroEntity() => Engine.Hosting.StaticReset.Register(ResetHeroEvents);
+
     public const string RecruitTitle = "_Recruit";
     public const string ExperiencedTitle = "_Experienced";
     public const string LegendaryTitle = "_Legendary";

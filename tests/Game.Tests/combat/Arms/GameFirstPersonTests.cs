@@ -167,4 +167,22 @@ public sealed class GameFirstPersonTests : IDisposable
         Assert.Equal([a, b, a], new[] { arms.GetHeroBoundVFX("Glow"), arms.GetHeroBoundVFX("Glow"), arms.GetHeroBoundVFX("Glow") });
         Assert.Null(arms.GetHeroBoundVFX("Other"));
     }
+
+    [Theory]
+    [InlineData("Gravewarden")]
+    [InlineData("Hexlantern")]
+    public void At_rest_the_hands_and_the_weapon_grip_sit_in_the_lower_third_of_the_view(string hero)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        var arms = GameFirstPerson.Create(ShippedHero(hero), camera.Transform, null)!;
+        _run.RunSeconds(1.5);
+        Assert.True(arms.weapon!.animator!.IsInState(ArmsClips.Idle));
+        foreach (var hand in new[] { arms.weapon.boneR!, arms.weapon.boneL! })
+        {
+            var view = camera.WorldToViewportPoint(hand.Position);
+            Assert.True(view.Z > camera.NearClip, $"{hand.SceneObject.Name} is behind the near plane");
+            Assert.InRange(view.Y, -0.2f, 1f / 3f);
+            Assert.InRange(view.X, 0.05f, 0.95f);
+        }
+    }
 }
