@@ -4,7 +4,8 @@ using Game.Save;
 namespace Game.Tests.Run;
 
 /// <summary>Whole runs played by the scripted player through the real screens, from the main menu back to
-/// party creation, and what they leave in the slot's records.</summary>
+/// party creation, and what they leave in the slot's records. Slow: whole runs take a minute or more.</summary>
+[Trait("Speed", "Slow")]
 public sealed class ScriptedRunTests
 {
     /// <summary>Seeds CI plays per adventure; <c>DIVI_RUN_SEEDS</c> raises it for a soak.</summary>
