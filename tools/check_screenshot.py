@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Fails when a PNG screenshot is missing or blank (one flat colour).
 
-Usage: check_screenshot.py FILE [MIN_COLOURS]
+Usage: check_screenshot.py FILE [MIN_COLOURS] [--differs-from EARLIER]
+With --differs-from it also fails when FILE looks the same as EARLIER (a walkthrough that did not move on).
 Reads 8-bit RGB/RGBA PNGs with the standard library only, so CI needs nothing extra.
 """
 import struct
@@ -54,9 +55,25 @@ def read_png(path):
     return width, height, channels, rows
 
 
+def sample(rows, width, channels):
+    return [row[x:x + 3] for row in rows[::8] for x in range(0, width * channels, channels * 8)]
+
+
+def difference(a, b):
+    """Mean absolute channel difference of two equally sized samples, 0..255."""
+    total = sum(abs(p - q) for pa, pb in zip(a, b) for p, q in zip(pa, pb))
+    return total / max(1, len(a) * 3)
+
+
 def main():
-    path = sys.argv[1]
-    need = int(sys.argv[2]) if len(sys.argv) > 2 else 8
+    args = sys.argv[1:]
+    earlier = None
+    if "--differs-from" in args:
+        i = args.index("--differs-from")
+        earlier = args[i + 1]
+        del args[i:i + 2]
+    path = args[0]
+    need = int(args[1]) if len(args) > 1 else 8
     try:
         width, height, channels, rows = read_png(path)
     except (OSError, ValueError, zlib.error) as e:
@@ -69,6 +86,17 @@ def main():
     if len(colours) < need:
         print(f"screenshot {path}: blank ({len(colours)} colours, {width}x{height})")
         return 1
+    if earlier is not None:
+        try:
+            w2, h2, c2, rows2 = read_png(earlier)
+        except (OSError, ValueError, zlib.error) as e:
+            print(f"screenshot {earlier}: unreadable ({e})")
+            return 1
+        if (w2, h2) == (width, height):
+            d = difference(sample(rows, width, channels), sample(rows2, w2, c2))
+            if d < 4:
+                print(f"screenshot {path}: the same picture as {earlier} (difference {d:.1f})")
+                return 1
     print(f"screenshot {path}: ok ({len(colours)} colours, {width}x{height})")
     return 0
 

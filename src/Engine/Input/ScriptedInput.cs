@@ -30,6 +30,10 @@ public static class ScriptedInput
 
     public static Vector2 MousePosition => _mouse;
 
+    /// <summary>When set, the window reads these scripted devices instead of its own, so a walkthrough plays
+    /// the real window through the same input path as a player. The headless host always reads them.</summary>
+    public static bool DrivesWindow { get; set; }
+
     public static void MoveMouse(Vector2 screenPosition) => _mouse = screenPosition;
 
     public static void SetMousePresent(bool present) => _mousePresent = present;
@@ -133,6 +137,7 @@ public static class ScriptedInput
         _mousePresent = true;
         _mouse = Vector2.Zero;
         _scroll = 0;
+        DrivesWindow = false;
     }
 
     private static PadState Pad(int index) => Pads[Math.Clamp(index, 0, Gamepads.MaxCount - 1)] ??= new PadState();

@@ -47,14 +47,7 @@ public sealed class UiDriver
     }
 
     /// <summary>The screen point at the centre of an element.</summary>
-    public Vector2 CentreOf(RectTransform rt)
-    {
-        var canvas = rt.SceneObject.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"{rt.Name} is on no canvas");
-        while (!canvas.IsRootCanvas) canvas = canvas.Transform.Parent!.SceneObject.GetComponentInParent<Canvas>()!;
-        canvas.UpdateRoot();
-        var p = Vector3.Transform(new Vector3(rt.Rect.Center, 0), canvas.LocalToDraw(rt));
-        return new Vector2(p.X, Screen.Height - p.Y);
-    }
+    public Vector2 CentreOf(RectTransform rt) => UiRaycaster.ScreenCentreOf(rt);
 
     public Vector2 CentreOf(string name) => CentreOf(Find(name));
 

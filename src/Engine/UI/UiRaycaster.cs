@@ -53,6 +53,16 @@ public static class UiRaycaster
         return TryLocal(canvas, rt, point, out local);
     }
 
+    /// <summary>The screen point (pixels from the top-left) at the centre of an element of an overlay canvas.</summary>
+    public static Vector2 ScreenCentreOf(RectTransform rt)
+    {
+        var canvas = rt.SceneObject.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"{rt.Name} is on no canvas");
+        while (!canvas.IsRootCanvas) canvas = canvas.Transform.Parent!.SceneObject.GetComponentInParent<Canvas>()!;
+        canvas.UpdateRoot();
+        var p = Vector3.Transform(new Vector3(rt.Rect.Center, 0), canvas.LocalToDraw(rt));
+        return new Vector2(p.X, Screen.Height - p.Y);
+    }
+
     /// <summary>Whether a screen point falls inside a rect transform's rectangle.</summary>
     public static bool ContainsScreenPoint(RectTransform rt, Vector2 screen) =>
         TryScreenToLocal(rt, screen, out var local) && rt.Rect.Contains(local);

@@ -17,6 +17,7 @@ public static class GalleryCatalog
         Register(CombatScene.AutoSceneName, CombatScene.BuildAuto);
         Register(RelicsScene.Name, RelicsScene.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
+        Register(WalkthroughScene.SceneName, WalkthroughScene.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
         Register(TableGallery.Name, TableGallery.Build);
         Register(CardsGallery.Name, CardsGallery.Build);

@@ -42,7 +42,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollInput()
     {
         if (IsWindowResized()) Screen.Resize(GetScreenWidth(), GetScreenHeight());
-        Input.RaylibInputReader.Poll();
+        if (Engine.Input.ScriptedInput.DrivesWindow) Engine.Input.ScriptedInput.Poll(Timing.Time.FrameCount);
+        else Input.RaylibInputReader.Poll();
     }
 
     /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay canvases → window.</summary>
