@@ -5,6 +5,7 @@ using Game.Model.Data;
 using Game.Save;
 using Game.Model.Entities;
 using Game.Table.Props;
+using Game.UI.Tooltip;
 using Game.Table.Skeleton;
 
 namespace Game.Table;
@@ -230,16 +231,38 @@ public sealed partial class GameCardState
         return ofType.OrderBy(i => i.value).FirstOrDefault();
     }
 
-    /// <summary>Keys and the gamepad tap the fists too: the left or right arrow (or d-pad) for that fist.
-    /// Enter and the south button stay with the focused screen button.</summary>
+    /// <summary>The keys tap the fists too: the left or right arrow for that fist. Enter stays with the
+    /// focused screen button. A gamepad steps between the fists and taps with its south button instead
+    /// (<see cref="RegisterFistsForController"/>).</summary>
     private void StepHandEncounterInput()
     {
+        StepLinkHover();
         var left = leftHandInteractable is { IsInteractable: true } ? leftHandInteractable : null;
         var right = rightHandInteractable is { IsInteractable: true } ? rightHandInteractable : null;
         if (left is null && right is null) return;
-        var pad = ControllerInputManager.connected;
-        if (left is not null && (Keyboard.WasPressed(Key.Left) || pad && ControllerInputManager.GetButton(GamepadButton.DpadLeft, InputState.Down, false))) left.OnSelect();
-        else if (right is not null && (Keyboard.WasPressed(Key.Right) || pad && ControllerInputManager.GetButton(GamepadButton.DpadRight, InputState.Down, false))) right.OnSelect();
+        if (left is not null && Keyboard.WasPressed(Key.Left)) left.OnSelect();
+        else if (right is not null && Keyboard.WasPressed(Key.Right)) right.OnSelect();
+    }
+
+    /// <summary>The tooltip of the item link under the pointer in the encounter's text, for the lead hero.</summary>
+    public InfoBox? relicInfoBox;
+
+    private void StepLinkHover()
+    {
+        if (View is not { } view || !view.cardTypingText.SceneObject.ActiveInHierarchy) return;
+        var link = App?.InputManager?.GetHoveredTextLink(view.cardTypingLabel);
+        if (link is not null && link != currentHoveredLinkId)
+        {
+            currentHoveredLinkId = link;
+            if (!textLinks.TryGetValue(link, out var item)) return;
+            relicInfoBox ??= InfoBoxBuilder.Build(view.Transform, new System.Numerics.Vector2(0f, -120f));
+            relicInfoBox.ShowRelicInfo(item, Fellowship?.party.FirstOrDefault());
+        }
+        else if (link is null && currentHoveredLinkId is not null)
+        {
+            currentHoveredLinkId = null;
+            relicInfoBox?.Hide();
+        }
     }
 
     /// <summary>The loot screen closed on a consumable from the hands: the deck moves on after 0.8 s.</summary>

@@ -109,6 +109,39 @@ public sealed class HandEncounterTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_pointer_on_an_item_link_shows_its_tooltip_until_it_leaves()
+    {
+        PlayUntil(BlueprintStepType.SkeletonRelicChoice);
+        var label = _t.Table.View!.cardTypingLabel;
+        _t.Run.RunSeconds(3);
+        var point = LinkPoint(label);
+        Assert.NotNull(point);
+        ScriptedInput.MoveMouse(point!.Value);
+        ScriptedInput.PressMouse();
+        _t.Run.RunFrames(2);
+        Assert.True(_t.Table.relicInfoBox!.IsShowing);
+        Assert.Contains(_t.Table.currentHoveredLinkId!, _t.Table.textLinks.Keys);
+        ScriptedInput.ReleaseMouse();
+        _t.Run.RunFrames(2);
+        Assert.Null(_t.Table.currentHoveredLinkId);
+        Assert.False(_t.Table.relicInfoBox.IsShowing);
+    }
+
+    /// <summary>A screen point over a link of the label, found by sweeping the label's area.</summary>
+    private static System.Numerics.Vector2? LinkPoint(Engine.UI.Label label)
+    {
+        for (var y = 0; y < Engine.Hosting.Screen.Height; y += 6)
+        {
+            for (var x = 0; x < Engine.Hosting.Screen.Width; x += 6)
+            {
+                var screen = new System.Numerics.Vector2(x, y);
+                if (Engine.UI.UiRaycaster.TryScreenToLocal(label.RectTransform, screen, out var local) && label.LinkAt(local) >= 0) return screen;
+            }
+        }
+        return null;
+    }
+
+    [Fact]
     public void A_shell_game_routes_a_consumable_through_the_loot_screen_and_saves_after_it()
     {
         PlayUntil(BlueprintStepType.SkeletonShellGame);
