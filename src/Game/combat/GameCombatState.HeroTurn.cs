@@ -58,7 +58,9 @@ public sealed partial class GameCombatState
         DiceManager?.Reset();
         if (entity.EffectManager.ConsumeStatEffect(StatType.Stun))
         {
-            view?.timelineMessage?.DisplayMessage(entity.displayName + " is Stunned!", 1f, 0f, null);
+            // The display name is a key of the characters' table.
+            var name = Localizer.GetLocalizedText(LocalizationTables.Characters, entity.displayName + "_Title");
+            view?.timelineMessage?.DisplayMessage(name + " is Stunned!", 1f, 0f, null);
             Later(StunEndDelay, () =>
             {
                 if (isCombatOver) return;
