@@ -15,19 +15,7 @@ internal static class GameSelectAdventureViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameSelectAdventureView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameSelectAdventureView>();
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.86f);
-
-        var title = UiKit.Title(root, "Title", "");
-        title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));
-        title.RectTransform.SizeDelta = new Vector2(900, 70);
-        title.RectTransform.AnchoredPosition = new Vector2(0, -52);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, nameof(GameSelectAdventureView));
+        var (root, view) = MetaScreenFrame.Build<GameSelectAdventureView>();
 
         var row = UiKit.Node(root, "Adventures", new Vector2(1180, CardSize.Y), new Vector2(0, 20));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();

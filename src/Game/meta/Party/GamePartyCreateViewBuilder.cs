@@ -20,19 +20,7 @@ internal static class GamePartyCreateViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GamePartyCreateView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GamePartyCreateView>();
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.86f);
-
-        var title = UiKit.Title(root, "Title", "");
-        title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));
-        title.RectTransform.SizeDelta = new Vector2(900, 70);
-        title.RectTransform.AnchoredPosition = new Vector2(0, -52);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, nameof(GamePartyCreateView));
+        var (root, view) = MetaScreenFrame.Build<GamePartyCreateView>();
 
         BuildHero(root, view);
         BuildLoadout(root, view);

@@ -19,19 +19,7 @@ internal static class GameSlotSelectorViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameSlotSelectorView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameSlotSelectorView>();
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.86f);
-
-        var title = UiKit.Title(root, "Title", "");
-        title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));
-        title.RectTransform.SizeDelta = new Vector2(900, 70);
-        title.RectTransform.AnchoredPosition = new Vector2(0, -62);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, nameof(GameSlotSelectorView));
+        var (root, view) = MetaScreenFrame.Build<GameSlotSelectorView>(-62f);
 
         view.slot0 = Row(root, 0, out view.deleteSlot0);
         view.slot1 = Row(root, 1, out view.deleteSlot1);
