@@ -18,12 +18,17 @@ public sealed class Canvas : Component
     private static bool _orderDirty;
     private static long _nextEnableIndex;
     private float _scaleFactor = 1f;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private int _sortingOrder;
     private long _enableIndex;
 
     /// <summary>Set it before the canvas is first enabled: an enabled overlay root takes the screen's size, a
     /// bottom-left pivot and the pixel scale, which a world canvas would then inherit.</summary>
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set { _renderMode = value; _orderDirty = true; }
+    }
 
     /// <summary>Canvases draw in ascending order (later ones on top); ties keep the order they were enabled.</summary>
     public int SortingOrder
@@ -144,9 +149,15 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
     }
 
+    /// <summary>World canvases are drawn with the 3D scene, under every overlay, so they come first
+    /// whatever their sorting order; the pointer must meet them in the same order it sees them.</summary>
+    private static bool IsOverlay(Canvas c) => c._renderMode == RenderMode.ScreenSpaceOverlay;
+
     private static int CompareOrder(Canvas a, Canvas b)
     {
-        var c = a._sortingOrder.CompareTo(b._sortingOrder);
+        var c = IsOverlay(a).CompareTo(IsOverlay(b));
+        if (c != 0) return c;
+        c = a._sortingOrder.CompareTo(b._sortingOrder);
         return c != 0 ? c : a._enableIndex.CompareTo(b._enableIndex);
     }
 }

@@ -15,8 +15,25 @@ public sealed class GameRandom
     private int _inext;
     private int _inextp;
 
-    /// <summary>Seeds from the hash of a fresh GUID: a different sequence every time.</summary>
-    public GameRandom() : this(Guid.NewGuid().GetHashCode()) { }
+    private static System.Random? _session;
+
+    /// <summary>Seeds from the hash of a fresh GUID: a different sequence every time, unless a session seed
+    /// is set, which makes every such generator replay.</summary>
+    public GameRandom() : this(NextSessionSeed()) { }
+
+    /// <summary>
+    /// With a seed, every generator the game makes without one of its own (decks, parties, the table, the
+    /// dice thrower) takes its seed from one sequence drawn from it, so a whole session plays the same way
+    /// again: the scripted player and the kill tests rely on that. Null returns to fresh seeds.
+    /// </summary>
+    public static void SeedSession(int? seed) => _session = seed is { } s ? new System.Random(s) : null;
+
+    /// <summary>The next seed of the session sequence, or a fresh one when no session seed is set.</summary>
+    public static int NextSessionSeed() => _session?.Next() ?? Guid.NewGuid().GetHashCode();
+
+    /// <summary>A framework generator for code that wants one (the dice thrower): seeded from the session
+    /// sequence when there is one, else the shared generator.</summary>
+    public static System.Random SessionOrShared() => _session is null ? System.Random.Shared : new System.Random(NextSessionSeed());
 
     public GameRandom(int seed) => Seed = seed;
 

@@ -49,7 +49,7 @@ public sealed class DiceManager : Component
 
     /// <summary>Draws start poses, spins and unforced faces. Play keeps the shared source; a seeded one
     /// makes every throw repeatable.</summary>
-    public Random random = Random.Shared;
+    public Random random = Game.App.GameRandom.SessionOrShared();
 
     /// <summary>Raised after every completed playback of a throw started here.</summary>
     public static event Action rollComplete = static () => { };

@@ -150,7 +150,7 @@ public sealed partial class GameCombatState
         ReturnToCards(coinReward, false, false, () =>
         {
             AchievementReports.Report(AchievementAction.WIN_COMBAT, (int)won);
-            ReportFightCounters(nameof(PlayerStatistics.fightsWon), won);
+            ReportFightCounters(nameof(PlayerStatistics.fightsWon), won, true);
             if (wasUntouched) AchievementReports.Report(AchievementAction.WIN_UNTOUCHABLE, 1);
         });
         DiceManager?.Reset();
@@ -171,18 +171,19 @@ public sealed partial class GameCombatState
         ReturnToCards(0, true, gameOver, () =>
         {
             if (!gameOver) AchievementReports.Report(AchievementAction.LOSE_COMBAT, (int)lost);
-            ReportFightCounters(nameof(PlayerStatistics.fightsLost), lost);
+            ReportFightCounters(nameof(PlayerStatistics.fightsLost), lost, !gameOver);
         });
         save?.SaveStatistics();
         DiceManager?.Reset();
     }
 
-    /// <summary>The weapon-unlock cards of the fight's counters: the outcome's, then fights played.</summary>
-    private static void ReportFightCounters(string outcome, long count)
+    /// <summary>The weapon-unlock cards of the fight's counters: the outcome's, then fights played (which a
+    /// forfeit leaves as it was).</summary>
+    private static void ReportFightCounters(string outcome, long count, bool played)
     {
         if (ProgressionMessagingSystem.Current is not { } cards || SaveManager.Instance?.CurrentStats is not { } stats || count <= 0) return;
         cards.EvaluateWeaponProgression(outcome, "", "", count - 1, count);
-        cards.EvaluateWeaponProgression(nameof(PlayerStatistics.fightsPlayed), "", "", stats.fightsPlayed - 1, stats.fightsPlayed);
+        cards.EvaluateWeaponProgression(nameof(PlayerStatistics.fightsPlayed), "", "", stats.fightsPlayed - (played ? 1 : 0), stats.fightsPlayed);
     }
 
     private static void ReturnToCards(int coins, bool defeat, bool gameOver, TweenCallback closing)

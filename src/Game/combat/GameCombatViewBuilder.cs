@@ -41,8 +41,8 @@ public static class GameCombatViewBuilder
         view.actionButton = BuildActionButton(hud);
         view.selectedDiceValueText = BuildSumLabel(hud);
         view.partyContainer = Anchor(hud, "PartyContainer", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(220, 420));
-        view.itemsWindowAnchor = Anchor(hud, "ItemsWindow", new Vector2(1, 0.5f), new Vector2(-16, 60), new Vector2(240, 320));
-        view.relicsGridAnchor = Anchor(hud, "RelicsGrid", new Vector2(1, 0.5f), new Vector2(-16, -180), new Vector2(240, 120));
+        view.itemsWindowAnchor = Anchor(hud, "ItemsWindow", new Vector2(1, 0.5f), new Vector2(-16, 60), new Vector2(Game.Table.ItemWidgets.SlotSize, 420));
+        view.relicsGridAnchor = Anchor(hud, "RelicsGrid", new Vector2(1, 0.5f), new Vector2(-16, -230), new Vector2(118, 180));
         view.actionInfo = BuildActionInfo(hud);
         view.hitContainer = BuildHitFlash(root);
 

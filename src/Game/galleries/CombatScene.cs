@@ -24,6 +24,10 @@ public sealed class CombatScene : Component
 
     public bool autoplay;
 
+    /// <summary>How the fight is staged once the slot is loaded; the seeded hero against two enemies unless
+    /// a scene built on this one stages its own.</summary>
+    public Action<GameApplication> stage = Stage;
+
     private bool _staged;
     private float _nextPress;
 
@@ -31,12 +35,17 @@ public sealed class CombatScene : Component
 
     public static void BuildAuto() => Build(true);
 
-    private static void Build(bool autoplay)
+    /// <summary>The autoplayed fight, staged by <paramref name="stage"/>.</summary>
+    public static void BuildAuto(Action<GameApplication> stage) => Build(true).stage = stage;
+
+    private static CombatScene Build(bool autoplay)
     {
         GameLauncher.StartGame();
         var driver = new SceneObject("CombatScene");
         driver.KeepAcrossReload = true;
-        driver.AddComponent<CombatScene>().autoplay = autoplay;
+        var scene = driver.AddComponent<CombatScene>();
+        scene.autoplay = autoplay;
+        return scene;
     }
 
     protected override void Update()
@@ -49,7 +58,7 @@ public sealed class CombatScene : Component
             {
                 // The autoplay knows the game: no first-fight lessons in its way.
                 if (autoplay && saves.CurrentStats is { } stats) stats.hasCompletedCombatTutorial = true;
-                Stage(app);
+                stage(app);
             }, TaskScheduler.FromCurrentSynchronizationContext());
             return;
         }

@@ -15,6 +15,7 @@ public static class GalleryCatalog
         Register(DiceGallery.Name, DiceGallery.Build);
         Register(CombatScene.SceneName, CombatScene.Build);
         Register(CombatScene.AutoSceneName, CombatScene.BuildAuto);
+        Register(RelicsScene.Name, RelicsScene.Build);
         Register(SpriteGallery.Name, SpriteGallery.Build);
         Register(LocationsGallery.Name, LocationsGallery.Build);
         Register(TableGallery.Name, TableGallery.Build);

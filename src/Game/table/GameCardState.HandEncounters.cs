@@ -231,17 +231,17 @@ public sealed partial class GameCardState
         return ofType.OrderBy(i => i.value).FirstOrDefault();
     }
 
-    /// <summary>Keys and the gamepad tap the fists too: the left or right arrow (or d-pad) for that fist.
-    /// Enter and the south button stay with the focused screen button.</summary>
+    /// <summary>The keys tap the fists too: the left or right arrow for that fist. Enter stays with the
+    /// focused screen button. A gamepad steps between the fists and taps with its south button instead
+    /// (<see cref="RegisterFistsForController"/>).</summary>
     private void StepHandEncounterInput()
     {
         StepLinkHover();
         var left = leftHandInteractable is { IsInteractable: true } ? leftHandInteractable : null;
         var right = rightHandInteractable is { IsInteractable: true } ? rightHandInteractable : null;
         if (left is null && right is null) return;
-        var pad = ControllerInputManager.connected;
-        if (left is not null && (Keyboard.WasPressed(Key.Left) || pad && ControllerInputManager.GetButton(GamepadButton.DpadLeft, InputState.Down, false))) left.OnSelect();
-        else if (right is not null && (Keyboard.WasPressed(Key.Right) || pad && ControllerInputManager.GetButton(GamepadButton.DpadRight, InputState.Down, false))) right.OnSelect();
+        if (left is not null && Keyboard.WasPressed(Key.Left)) left.OnSelect();
+        else if (right is not null && Keyboard.WasPressed(Key.Right)) right.OnSelect();
     }
 
     /// <summary>The tooltip of the item link under the pointer in the encounter's text, for the lead hero.</summary>

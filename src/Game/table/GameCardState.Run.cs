@@ -1,14 +1,16 @@
+using Engine.Resources;
 using Engine.Tweens;
 using Game.App;
 using Game.Audio;
-using Game.Meta;
 using Game.Meta.Progression;
-using Game.Model;
+using Game.Meta;
 using Game.Model.Data;
 using Game.Model.Entities;
+using Game.Model;
 using Game.Save;
 using Game.Table.Locations;
 using Game.Table.Props;
+using Game.Table.Skeleton;
 
 namespace Game.Table;
 
@@ -130,19 +132,46 @@ public sealed partial class GameCardState
         skull.LostLife(() => then(), all);
     }
 
-    /// <summary>The last deck is used up: card input stops and the victory popup shows.</summary>
+    public const float TrophyMoveSeconds = 0.8f;
+    public const float TrophyPopupDelay = 1.8f;
+
+    /// <summary>The last deck is used up: card input stops; a first win of the adventure has the hand give
+    /// its trophy, which goes to the next free slot of the room; then the victory popup shows.</summary>
     public void TriggerVictorySequence()
     {
         deckManager?.currentlyActiveCard?.SetInteractionEnabled(false);
         UnregisterCardsForController();
         View?.OnViewShow(0f);
         if (View is { } view) view.backButton.SceneObject.SetActive(true);
-        RunLater(VictoryPopupDelay, () =>
+        var adventure = deckManager?.Adventure;
+        var earned = SaveManager.Instance?.CurrentManifest?.ActiveDeskTrophies;
+        var hands = SkeletonManager.Instance;
+        if (adventure?.TrophyTemplate is not { Length: > 0 } path || earned is null || earned.Contains(adventure.Guid) || hands is null
+            || !ResourceRegistry.HasTemplate(path) || ResourceRegistry.Instantiate(path) is not { } trophy)
         {
-            if (View is not { } v || Fellowship is null) return;
-            v.victoryScreen.Initialize(Fellowship.adventureCoins);
-            v.victoryScreen.Show();
+            RunLater(VictoryPopupDelay, ShowVictoryPopup);
+            return;
+        }
+        hands.GiveItem(trophy, () =>
+        {
+            var menu = LocationManager.Instance?.CurrentMenuLocation;
+            var i = earned.Count;
+            if (menu is not null && i < menu.trophySlots.Count && menu.trophySlots[i] is { } slot)
+            {
+                trophy.Transform.SetParent(slot, worldPositionStays: true);
+                trophy.Transform.TweenMove(slot.Position, TrophyMoveSeconds).SetEase(Ease.InOutQuad);
+                trophy.Transform.TweenRotate(slot.Rotation, TrophyMoveSeconds).SetEase(Ease.InOutQuad);
+                menu.RegisterSpawnedTrophy(trophy);
+            }
+            RunLater(TrophyPopupDelay, ShowVictoryPopup);
         });
+    }
+
+    private void ShowVictoryPopup()
+    {
+        if (View is not { } v || Fellowship is null) return;
+        v.victoryScreen.Initialize(Fellowship.adventureCoins);
+        v.victoryScreen.Show();
     }
 
     /// <summary>The victory popup's confirm: the lead hero's share of the coins is kept and the run ends.</summary>
@@ -257,6 +286,8 @@ public sealed partial class GameCardState
         }
         void MoveCamera()
         {
+            GameCandle.Instance?.IgniteCandle();
+            GameLogo.Instance?.Disable();
             var move = LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.MainMenu, false);
             if (move is null) Change();
             else move.OnComplete(Change);

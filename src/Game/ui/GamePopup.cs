@@ -31,8 +31,9 @@ public class GamePopup : Component
     protected Tween? fadeAnimation;
     protected Sequence? buttonSequence;
 
-    /// <summary>Showing, or a fade (in or out) still running.</summary>
-    public bool IsShowing => isShowing || fadeAnimation is { IsActive: true, IsComplete: false };
+    /// <summary>Shown or on its way in or out; a panel switched off directly is not showing, whatever it
+    /// was last told.</summary>
+    public bool IsShowing => SceneObject.ActiveSelf && (isShowing || fadeAnimation is { IsActive: true, IsComplete: false });
 
     protected override void OnDestroy()
     {

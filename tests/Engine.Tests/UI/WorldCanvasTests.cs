@@ -53,6 +53,33 @@ public sealed class WorldCanvasTests : IDisposable
     }
 
     [Fact]
+    public void An_overlay_button_takes_the_click_over_a_world_panel_made_after_it()
+    {
+        var overlay = RectTransform.Create("Overlay").SceneObject.AddComponent<Canvas>();
+        var rt = RectTransform.Create("Start", overlay.Transform);
+        rt.SizeDelta = new Vector2(300, 200);
+        rt.SceneObject.AddComponent<Image>();
+        var button = rt.SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        var world = RectTransform.Create("EnemyPanel");
+        world.SceneObject.SetActive(false);
+        world.SceneObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        world.SceneObject.SetActive(true);
+        world.SizeDelta = new Vector2(2000, 2000);
+        world.LocalScale = new Vector3(0.01f);
+        world.SceneObject.AddComponent<Image>();
+
+        var ui = new UiDriver(_run);
+        var centre = ui.CentreOf(rt);
+        Assert.True(UiRaycaster.TryRaycast(centre, out var hit));
+        Assert.Same(rt.SceneObject, hit.Graphic.SceneObject);
+        ui.Click(centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_follower_stays_over_its_target_and_hides_behind_the_camera()
     {
         var canvas = RectTransform.Create("Canvas").SceneObject.AddComponent<Canvas>();

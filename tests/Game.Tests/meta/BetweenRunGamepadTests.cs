@@ -61,6 +61,6 @@ public sealed class BetweenRunGamepadTests : IDisposable
         Press(GamepadButton.South);
         Assert.Equal("UpgradeButton", Selected);
         Press(GamepadButton.South);
-        Assert.Equal(10, _t.OnDisk<Game.Save.EconomyData>(0, Game.Save.SaveManager.SaveEconomyKey)!.adventureCoins);
+        Assert.Equal(35, _t.OnDisk<Game.Save.EconomyData>(0, Game.Save.SaveManager.SaveEconomyKey)!.adventureCoins);
     }
 }

@@ -44,13 +44,13 @@ public sealed class SkillTreeScreenTests : IDisposable
         Assert.Equal(40, hero.maxHealth);
         _t.Click("Skill_GraveVitality");
         Assert.Equal("<color=#FFFFFF><size=-2>40</size></color>→<color=#5CB149><size=+2>46</size></color>", Details.skillStatsValues!.Text);
-        Assert.Equal("Cost: <color=#FFFFFF>40</color> coins", Details.skillCost!.Text);
+        Assert.Equal("Cost: <color=#FFFFFF>15</color> coins", Details.skillCost!.Text);
         _t.Click("UpgradeButton");
 
         Assert.Equal(46, hero.maxHealth);
         Assert.Equal("1/3", Widget("Skill_GraveVitality").levelText!.Text);
-        Assert.Equal("60", Tree.View!.coinsText!.Text);
-        Assert.Equal(60, _t.OnDisk<EconomyData>(0, SaveManager.SaveEconomyKey)!.adventureCoins);
+        Assert.Equal("85", Tree.View!.coinsText!.Text);
+        Assert.Equal(85, _t.OnDisk<EconomyData>(0, SaveManager.SaveEconomyKey)!.adventureCoins);
         Assert.Equal(1, _t.HeroOnDisk(0, MetaScreensRun.Gravewarden)!.unlockedSkills[Vitality]);
         Assert.Equal((AchievementAction.UPGRADE_SKILL, 1), Assert.Single(_t.Achievements));
 
@@ -62,7 +62,7 @@ public sealed class SkillTreeScreenTests : IDisposable
     [Fact]
     public void Exactly_enough_coins_buy_a_level_and_leave_the_next_one_red()
     {
-        Open(40);
+        Open(15);
         Buy("Skill_GraveVitality");
         Assert.Equal(0, _t.Saves.CurrentEconomy!.adventureCoins);
         Assert.Contains("#FF4444", Details.skillCost!.Text);

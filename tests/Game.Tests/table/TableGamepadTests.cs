@@ -155,6 +155,9 @@ public sealed class TableGamepadTests : IDisposable
         _t.Ui.Tap(GamepadButton.DpadRight);
         Assert.Same(right, ((InteractableCardInput)Pad.HighlightedCard!).Target);
         Assert.False(left.hoverIndicator.ActiveSelf);
+        // Stepping only moves the highlight; no fist is opened before South.
+        Assert.True(_t.Table.isSkeletonEncounterActive);
+        Assert.True(right.IsInteractable);
         _t.Ui.Tap(GamepadButton.South);
         Assert.False(_t.Table.isSkeletonEncounterActive);
         Assert.True(_t.Run.RunUntil(() => right.IsInteractable, 60 * 2), "no claim");

@@ -7,18 +7,19 @@ using Game.UI;
 
 namespace Game.Combat.Items;
 
-/// <summary>Builds the combat items row (expand button first, slots after it) with its details panel,
-/// and the relic grid, in the item screens' look.</summary>
+/// <summary>Builds the combat items column (expand button first, slots under it) with its details panel,
+/// and the relic grid, in the item screens' look. The column stands at the screen's edge, clear of the
+/// dice tray, so it never lies over a die the player has to tap.</summary>
 public static class ItemsWindowBuilder
 {
     public static ItemsExpandableWindow Window(Transform parent, Vector2 position)
     {
-        var row = UiKit.Node(parent, "ItemsWindow", new Vector2(560, ItemWidgets.SlotSize), position);
-        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        var row = UiKit.Node(parent, "ItemsWindow", new Vector2(ItemWidgets.SlotSize, 420), position);
+        var layout = row.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8;
-        layout.ChildAlignment = TextAlignment.Left;
-        var expand = UiKit.Button(row, "Expand", "+", new Vector2(64, ItemWidgets.SlotSize));
-        var details = ItemWidgets.Details(parent, "ItemDetails", position + new Vector2(0, 260));
+        layout.ChildAlignment = TextAlignment.Top;
+        var expand = UiKit.Button(row, "Expand", "+", new Vector2(ItemWidgets.SlotSize, 48));
+        var details = ItemWidgets.Details(parent, "ItemDetails", position + new Vector2(-300, 0));
         details.Hide();
         var window = row.SceneObject.AddComponent<ItemsExpandableWindow>();
         window.expandButton = expand;
