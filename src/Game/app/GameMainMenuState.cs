@@ -69,7 +69,8 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
             fade.AnimateInOut(true, () =>
             {
                 fade.canvas?.SceneObject.SetActive(false);
-                SetTableForMenu();
+                // A screen entered during the fade keeps its table (its hands and no logo).
+                if (IsCurrent) SetTableForMenu();
             });
         }
         else SetTableForMenu();

@@ -6,6 +6,7 @@ using Game.Combat.Items;
 using Game.Combat.Tutorial;
 using Game.Model.Actions;
 using Game.Model.Entities;
+using Game.UI.CombatText;
 using Game.UI.Tooltip;
 
 namespace Game.Combat;
@@ -52,6 +53,18 @@ public sealed partial class GameCombatState
         // The panels show with the fight, whether or not the location played the enemies' intros.
         foreach (var enemy in _enemies) enemy.worldSpaceStats?.AnimateIn();
         if (lead is not null) _arms = GameFirstPerson.Create(lead, App?.gameCamera?.Transform, _arms);
+        HeroEntity.OnDamageShown -= OnHeroDamageShown;
+        HeroEntity.OnDamageShown += OnHeroDamageShown;
+    }
+
+    /// <summary>A hero's hit floats up by the first portrait, where the party's damage is read.</summary>
+    private void OnHeroDamageShown(HeroEntity hero, int amount, bool isCrit)
+    {
+        if (_party is not { partyMembers.Count: > 0 } party || party.partyMembers[0].damageSpot is not RectTransform spot) return;
+        if (spot.SceneObject.GetComponentInParent<Canvas>() is not { } canvas) return;
+        while (!canvas.IsRootCanvas && canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } outer) canvas = outer;
+        var p = Vector3.Transform(new Vector3(spot.Rect.Center, 0), canvas.LocalToDraw(spot));
+        CombatTextIconManager.Instance?.DisplayCombatDamageScreenSpace(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(p.X, Engine.Hosting.Screen.Height - p.Y), isCrit);
     }
 
     private void BuildHud(GameCombatView view)
@@ -82,6 +95,7 @@ public sealed partial class GameCombatState
         _items?.ToggleExpand(true);
         _tooltip?.Hide();
         EffectIconUI.CombatTooltip = null;
+        HeroEntity.OnDamageShown -= OnHeroDamageShown;
         _arms?.SceneObject.SetActive(false);
     }
 

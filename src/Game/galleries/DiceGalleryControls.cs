@@ -169,16 +169,18 @@ internal sealed class DiceGalleryControls : Component
         if (camera is null || !float.IsFinite(screenPoint.X)) return;
         var ray = camera.ScreenPointToRay(screenPoint);
         var hit = -1;
-        var nearest = float.MaxValue;
+        var best = float.MaxValue;
         var dice = manager.instantiatedDice;
         for (var i = 0; i < dice.Count && i < manager.diceSetup.Count; i++)
         {
-            // Close enough for picking: the sphere through the die's corners.
+            // Close enough for picking: the sphere through the die's corners. Those spheres overlap for dice
+            // lying side by side, so the die whose centre the ray passes closest (for its size) is the one meant.
             var centre = dice[i].Transform.Position;
             var radius = DieSolids.Get(manager.diceSetup[i].faces).Circumradius;
             var along = Vector3.Dot(centre - ray.Origin, ray.Direction);
-            if (along < 0 || along > nearest || Vector3.DistanceSquared(ray.GetPoint(along), centre) > radius * radius) continue;
-            nearest = along;
+            var offCentre = Vector3.Distance(ray.GetPoint(along), centre) / radius;
+            if (along < 0 || offCentre > 1f || offCentre >= best) continue;
+            best = offCentre;
             hit = i;
         }
         if (hit < 0) return;

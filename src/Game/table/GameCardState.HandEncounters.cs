@@ -47,7 +47,8 @@ public sealed partial class GameCardState
     public static string ItemLink(BaseEquipment item) =>
         $"<link=\"{item.Guid}\"><color={LinkColor}>{ItemDescription.Title(item)}</color></link>";
 
-    /// <summary>The room's hands hold out the encounters, and its table dice show the lead hero's dice.</summary>
+    /// <summary>The room's hands hold out the encounters, its table dice show the lead hero's dice, and the
+    /// title logo leaves the table for the run.</summary>
     private void SetupTableWorld()
     {
         if (!ReferenceEquals(skeleton, SkeletonManager.Instance))
@@ -62,6 +63,7 @@ public sealed partial class GameCardState
             _skipBound = true;
         }
         GameTableManager.Instance?.Initialize(Fellowship);
+        GameLogo.Instance?.Disable();
     }
 
     private bool _skipBound;

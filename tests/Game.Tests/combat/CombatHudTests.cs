@@ -26,6 +26,11 @@ public sealed class CombatHudTests
         Assert.Same(party.party[0], combat.RelicsGrid!.currentHero);
         Assert.NotNull(EffectIconUI.CombatTooltip);
 
+        // A hero's hit floats up by the first portrait.
+        var texts = Game.UI.CombatText.CombatTextIconManager.Instance!;
+        party.party[0].OnAttacked(3, null, true, false);
+        Assert.Contains(texts.icons!, static i => i.IsBusy && i.textMesh!.Text == "3");
+
         // A second fight replaces the arms and rebinds the strip rather than adding to it.
         var first = combat.Arms;
         game.Combat.Initialize(party, null, null, 10);

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Combat;
 using Game.Galleries;
 using Game.Model.Entities;
+using Game.Tests.Platform;
 using Game.UI;
 
 namespace Game.Tests.Combat;
@@ -21,6 +23,8 @@ internal sealed class FightDriver
         Ui = new UiDriver(game.Run);
         // A player who has been through the first fight's lessons.
         game.Stats.hasCompletedCombatTutorial = true;
+        // Heroes and enemies seed their critical rolls from the wall clock's millisecond: fix it with the seed.
+        PlatformServices.Clock = new FixedClock { Now = new DateTime(2026, 1, 1).AddMilliseconds(seed) };
         Party = CombatScene.Stage(game.App, heroGuid, enemies, seed);
         Game.Combat.DiceManager!.random = new Random(seed);
     }

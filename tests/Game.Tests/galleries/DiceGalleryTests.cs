@@ -20,6 +20,7 @@ public sealed class DiceGalleryTests : IDisposable
         Assert.True(GalleryCatalog.TryBuild(DiceGallery.Name));
         _manager = Scene.FindObjectOfType<DiceManager>()!;
         _controls = Scene.FindObjectOfType<DiceGalleryControls>()!;
+        _manager.random = new Random(11);
     }
 
     public void Dispose() => _run.Dispose();

@@ -23,11 +23,6 @@ public sealed class RateMyAppManagerTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private sealed class FixedClock : ISystemClock
-    {
-        public DateTime Now { get; set; }
-    }
-
     [Fact]
     public void A_fresh_install_may_be_asked_when_the_store_allows_it()
     {

@@ -162,8 +162,11 @@ public sealed class CardScreenTests : IDisposable
         var kept = RunMath.KeptCoins(_t.Fellowship.party[0].moneyDeathPercentSaved, coins);
         _t.App.ChangeApplicationState<GameCardState>(true);
         _t.Table.ReturnFromCombat(0, true, false, null);
-        // A forfeit during the defeat's animation must not end the run a second time.
+        // A forfeit during the defeat's animation must not end the run a second time, and a save asked for
+        // then (the pause opening) must not bring the lost run back.
         _t.Table.ReturnFromCombat(0, true, true, null);
+        _t.Run.RunSeconds(0.5);
+        _t.Table.TriggerSave();
         _t.Settle(4);
 
         Assert.False(_t.SavedRun()!.isRunActive);
@@ -362,6 +365,20 @@ public sealed class CardScreenTests : IDisposable
         _t.Table.HandleCryptexInspectEnded();
         _t.Run.RunSeconds(0.5);
         Assert.False(_t.Table.View.inspectTextContainer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fight_with_no_location_to_stage_it_at_lifts_the_fade_and_uses_nothing_up()
+    {
+        _t.StartRun(0, seed: FirstStepIs(1));
+        Game.Table.Locations.LocationManager.Instance!.RemoveAllCombatLocations();
+        _t.PickFirst();
+        _t.Settle(4);
+        Assert.IsType<GameCardState>(_t.App.CurrentState);
+        Assert.Equal(0, _t.Deck.CurrentDepth);
+        Assert.Equal(0f, _t.App.fade!.canvas!.Alpha, 3);
+        Assert.True(_t.Table.View!.backButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, _t.SavedRun()!.deckState.frontIndex);
     }
 
     /// <summary>A seed whose first Barrow blueprint step deals <paramref name="step"/> cards.</summary>

@@ -53,6 +53,9 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     /// <summary>A living enemy was tapped.</summary>
     public static event Action<SpawnedEnemy>? OnSelectedEnemy;
 
+    // A fight torn down mid-turn leaves its actions listening; every engine run starts with none.
+    static SpawnedEnemy() => Engine.Hosting.StaticReset.Register(static () => OnSelectedEnemy = null);
+
     public EnemyEntity? EntityData { get; private set; }
 
     public BaseEntity? Entity => EntityData;

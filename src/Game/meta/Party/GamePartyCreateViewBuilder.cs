@@ -38,7 +38,7 @@ internal static class GamePartyCreateViewBuilder
         BuildLoadout(root, view);
 
         view.backButton = Corner(root, "BackButton", "Back", new Vector2(0f, 0f), new Vector2(150, 50), new Vector2(220, 60));
-        view.skillTreeButton = Corner(root, "SkillTreeButton", "SkillTree", new Vector2(0.5f, 0f), new Vector2(LoadoutX - 190, 50), new Vector2(240, 60));
+        view.skillTreeButton = Corner(root, "SkillTreeButton", "SkillTree", new Vector2(0.5f, 0f), new Vector2(LoadoutX - 205, 50), new Vector2(290, 60));
         var action = UiKit.Button(root, "PlayButton", "", new Vector2(320, 64));
         var actionRt = (RectTransform)action.Transform;
         actionRt.SetAnchors(new Vector2(1f, 0f));
@@ -127,12 +127,12 @@ internal static class GamePartyCreateViewBuilder
         var button = UiKit.Button(parent, "Weapon", "", WeaponButtonSize);
         if (button.buttonLabel is { } caption)
         {
-            caption.FontSize = 15;
+            caption.FontSize = 14;
             caption.WordWrap = true;
             caption.Alignment = TextAlignment.Bottom;
-            caption.RectTransform.Stretch(6, 12, 6, 66);
+            caption.RectTransform.Stretch(5, 12, 5, 56);
         }
-        var icon = UiKit.Node(button.Transform, "Icon", new Vector2(50, 50), new Vector2(0, 24)).SceneObject.AddComponent<Image>();
+        var icon = UiKit.Node(button.Transform, "Icon", new Vector2(44, 44), new Vector2(0, 30)).SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         button.subjectImage = icon;

@@ -40,7 +40,8 @@ internal static class GameSkillTreeViewBuilder
         level.RectTransform.Stretch(32, 0, 0, 30);
         LocalizedLabels.Follow(level, LocalizationTables.Game, "Level");
         view.heroLevelText = UiKit.Text(panel, "HeroLevel", "", 30, TextAlignment.TopLeft, UiPalette.TextLight, FontLibrary.Title);
-        view.heroLevelText.RectTransform.Stretch(100, 0, 0, 24);
+        // Room for the caption in the longer languages ("Niveau").
+        view.heroLevelText.RectTransform.Stretch(132, 0, 0, 24);
 
         var coins = UiKit.Node(panel, "Coins", new Vector2(180, 44));
         coins.SetAnchors(new Vector2(1f, 1f));

@@ -14,7 +14,7 @@ namespace Game.Meta.Slots;
 internal static class GameSlotSelectorViewBuilder
 {
     public static readonly Vector2 RowSize = new(720, 128);
-    public static readonly Vector2 DeleteSize = new(130, 56);
+    public static readonly Vector2 DeleteSize = new(156, 56);
     public const float RowSpacing = 150f;
 
     public static SceneObject Build()

@@ -26,6 +26,9 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
     /// <summary>Raised at every drag step of any card with the drag's direction.</summary>
     public static event Action<CardSwipeDirection>? OnDirection;
 
+    // A card screen torn down while current never unhooks; every engine run starts with no listener.
+    static PhysicalCard() => Engine.Hosting.StaticReset.Register(static () => OnDirection = null);
+
     /// <summary>Raised by a tap; the deck manager's click handler listens.</summary>
     public event Action? OnSelect;
 

@@ -23,6 +23,13 @@ public sealed partial class DeckManager : Component, IRunDeckState
     public static event Action CardFlippedStarted = static () => { };
     public static event Action CardFlippedCompleted = static () => { };
 
+    // A card screen torn down while current never unhooks; every engine run starts with no listener.
+    static DeckManager() => Engine.Hosting.StaticReset.Register(static () =>
+    {
+        CardFlippedStarted = static () => { };
+        CardFlippedCompleted = static () => { };
+    });
+
     /// <summary>Makes the card object of a card; the card screen supplies the table's card look.</summary>
     public Func<BaseCard, PhysicalCard>? cardTemplate;
     public DeckDatabase? deckDatabase;

@@ -18,6 +18,9 @@ public sealed class GameCoin : InteractableObject
 
     public static event Action<GameCoin>? OnCoinClicked;
 
+    // A card screen torn down while current never unhooks; every engine run starts with no listener.
+    static GameCoin() => Engine.Hosting.StaticReset.Register(static () => OnCoinClicked = null);
+
     public bool IsStacked { get; private set; }
 
     protected override void Awake() => rb ??= SceneObject.GetComponentInChildren<Rigidbody>(true);

@@ -10,6 +10,13 @@ public sealed class GameCryptex : InspectableProp
     public static event Action<string>? OnCryptexInspected;
     public static event Action? OnCryptexInspectEnded;
 
+    // A card screen torn down while current never unhooks; every engine run starts with no listener.
+    static GameCryptex() => Engine.Hosting.StaticReset.Register(static () =>
+    {
+        OnCryptexInspected = null;
+        OnCryptexInspectEnded = null;
+    });
+
     public override void OnHoverStart() { }
 
     public override void OnHoverEnd() { }

@@ -18,6 +18,8 @@ public sealed class BountyHunterSatchelLogic : BaseEquipmentLogic
         Owner.criticalMultiplier += multiplierBonus;
         WhenOwnerHits(OnOwnerHit);
         WhenOwnerKills(OnOwnerKill);
+        // The last fight's enemies are gone: their records would only pile up.
+        WhenCombatStarts(lastHitCritical.Clear);
     }
 
     protected override void Revert()
