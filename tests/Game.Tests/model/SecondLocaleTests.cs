@@ -4,8 +4,8 @@ using Engine.Storage;
 
 namespace Game.Tests.Model;
 
-/// <summary>Every shipped language against English: the same tables, no key English lacks, and each
-/// translation keeps its English text's placeholders and tags.</summary>
+/// <summary>Every shipped language against English: the same tables with the same keys (a text added in
+/// English needs its translation too), and each translation keeps its English text's placeholders and tags.</summary>
 public sealed partial class SecondLocaleTests
 {
     private const string English = "en";
@@ -38,6 +38,15 @@ public sealed partial class SecondLocaleTests
             Assert.Equal(Tables(English), Tables(code));
             Assert.Contains($"({code})", File.ReadAllText(EnginePaths.Content($"strings/{code}/locale.json")));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(TablesOfEveryLanguage))]
+    public void Every_english_key_has_its_translation(string code, string table)
+    {
+        var translated = Read(code, table);
+        var missing = Read(English, table).Keys.Where(k => !translated.ContainsKey(k)).ToList();
+        Assert.True(missing.Count == 0, $"{code}/{table} lacks: " + string.Join(", ", missing));
     }
 
     [Theory]

@@ -184,6 +184,19 @@ public sealed class CloudMatrixTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_key_that_is_not_a_safe_id_never_becomes_a_path()
+    {
+        using var phone = Device("phone");
+        phone.WriteSlot(0, 4, Morning);
+        phone.Store.SetBytes("Slot_0_hero_../../escape", [1, 2, 3]);
+        phone.Store.SetBytes("Slot_0_hero_ghoul-1", [4, 5, 6]);
+        Assert.True(phone.Run.Await(phone.Cloud.OverwriteLocalWithCloud(0)));
+        Assert.Equal([4, 5, 6], phone.LocalBytes(0, "hero_ghoul-1"));
+        Assert.Empty(Directory.GetFiles(_player.Root, "escape*", SearchOption.AllDirectories));
+        Assert.Contains(phone.LogLines, static l => l.Contains("Slot_0_hero_../../escape", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_first_sync_moves_nothing()
     {
         using (var tablet = Device("tablet")) tablet.WriteSlot(0, 9, Morning);
