@@ -29,21 +29,8 @@ public static class CardsGallery
 
     public static void Build()
     {
-        Screen.SetRenderScale(0.75f);
-        var root = new SceneObject("CardsGallery");
-        root.SetActive(false);
-        var camObj = new SceneObject("Camera");
-        camObj.Tag = Camera.MainCameraTag;
-        camObj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        camObj.Transform.SetPositionAndRotation(CardTable.CameraPosition, CardTable.CameraRotation);
-        var camera = camObj.AddComponent<Camera>();
-        camera.BackgroundColor = UiPalette.Ink;
-        camObj.AddComponent<Engine.Audio.AudioListener>();
-        RenderSettings.AmbientColor = Color.FromHex("#3A2E3A");
-
-        var table = CardTable.Build(root.Transform);
+        var (root, camera, table) = TableGalleryStage.Build("CardsGallery");
         var preview = BuildPreview(root);
-        GameAudioManagerTemplate.Template.Instantiate(root.Transform);
 
         var deckObj = new SceneObject("DeckManager");
         deckObj.Transform.SetParent(table.Transform, worldPositionStays: false);

@@ -1,11 +1,7 @@
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
-using Game.Audio;
 using Game.Table;
 using Game.Table.Props;
 using Game.Table.Skeleton;
-using Game.UI;
 
 namespace Game.Galleries;
 
@@ -20,20 +16,7 @@ public static class TableGallery
 
     public static void Build()
     {
-        Screen.SetRenderScale(0.75f);
-        var root = new SceneObject("TableGallery");
-        root.SetActive(false);
-        var camObj = new SceneObject("Camera");
-        camObj.Tag = Camera.MainCameraTag;
-        camObj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        camObj.Transform.SetPositionAndRotation(CardTable.CameraPosition, CardTable.CameraRotation);
-        var camera = camObj.AddComponent<Camera>();
-        camera.BackgroundColor = UiPalette.Ink;
-        camObj.AddComponent<Engine.Audio.AudioListener>();
-        RenderSettings.AmbientColor = Color.FromHex("#3A2E3A");
-        GameAudioManagerTemplate.Template.Instantiate(root.Transform);
-
-        var table = CardTable.Build(root.Transform);
+        var (root, _, table) = TableGalleryStage.Build("TableGallery");
         var tour = root.AddComponent<TableTour>();
         tour.table = table;
         tour.hands = SkeletonHands.Build(root.Transform);
