@@ -44,12 +44,13 @@ public sealed class ScriptedRunTests
     {
         using var player = new ScriptedPlayer(7);
         var bought = false;
-        for (var runs = 0; runs < 4 && !bought; runs++)
+        // A lost run keeps a quarter of its coins, so a few runs may pass before the cheapest level is paid for.
+        for (var runs = 0; runs < 8 && !bought; runs++)
         {
             player.PlayRuns(1);
             bought = player.BuySkill();
         }
-        Assert.True(bought, player.Describe("four runs never kept the coins for a skill level"));
+        Assert.True(bought, player.Describe("eight runs never kept the coins for a skill level"));
         var levels = player.OnDisk<HeroProgressionData>(SaveManager.SaveHeroKey("hero-gravewarden"))!.unlockedSkills;
         Assert.Contains(levels.Values, static level => level > 0);
 
