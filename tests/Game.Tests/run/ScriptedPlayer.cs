@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.App;
 using Game.Combat;
 using Game.Meta;
+using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
 using Game.Table;
@@ -62,6 +63,9 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>Which adventure the player starts (its index among those on the adventure screen).</summary>
     public int AdventureIndex { get; set; }
 
+    /// <summary>The hero the player plays (its name in the hero library); null plays the one shown first.</summary>
+    public string? HeroName { get; set; }
+
     /// <summary>How many runs ended (won or lost) since the player sat down.</summary>
     public int RunsEnded { get; private set; }
 
@@ -71,6 +75,12 @@ internal sealed class ScriptedPlayer : IDisposable
 
     /// <summary>Rounds of every fight played, in order.</summary>
     public List<int> FightRounds { get; } = new();
+
+    /// <summary>Every fight played, in order: its rounds and each enemy kind's largest armor.</summary>
+    public List<FightRecord> Fights { get; } = new();
+
+    /// <summary>The largest armor each enemy kind showed in the fight on screen, read between moves.</summary>
+    private readonly Dictionary<string, int> _armorPeaks = new();
 
     /// <summary>Called when the party screen is reached between runs, before the player presses Play.</summary>
     public Action<ScriptedPlayer>? BeforeNextRun { get; set; }
@@ -104,12 +114,13 @@ internal sealed class ScriptedPlayer : IDisposable
             case GameSlotSelectorState:
                 ClickNamed("Slot0Button");
                 break;
-            case GamePartyCreateState:
+            case GamePartyCreateState party:
                 if (RunsEnded > 0 && BeforeNextRun is { } before)
                 {
                     BeforeNextRun = null;
                     before(this);
                 }
+                if (!ShowChosenHero(party)) break;
                 ClickNamed("PlayButton");
                 break;
             case GameSelectAdventureState:
@@ -132,6 +143,15 @@ internal sealed class ScriptedPlayer : IDisposable
                 ConfirmAnyPopup();
                 break;
         }
+    }
+
+    /// <summary>Pages the party screen's arrow until the chosen hero shows; true once it does.</summary>
+    private bool ShowChosenHero(GamePartyCreateState party)
+    {
+        if (!party.DisplayTask.IsCompleted || party.ShownHero is not { } shown) return false;
+        if (HeroName is null || shown.Data.EntityName == HeroName) return true;
+        ClickNamed("NextHeroButton");
+        return false;
     }
 
     private void PlayTable(GameCardState table)
@@ -251,10 +271,21 @@ internal sealed class ScriptedPlayer : IDisposable
     private void NoteFightEnd()
     {
         var now = App.CurrentState;
+        if (now is GameCombatState { View.timeline.AllEntities: { } entities })
+        {
+            foreach (var enemy in entities.Where(static e => e is not HeroEntity))
+            {
+                var kind = enemy.EntityData?.EntityName ?? enemy.displayName;
+                _armorPeaks[kind] = Math.Max(enemy.currentArmor, _armorPeaks.GetValueOrDefault(kind));
+            }
+        }
         if (_lastState is GameCombatState combat && now is not GameCombatState && now is not GamePauseState && now is not GameOptionsState)
         {
             FightsPlayed++;
-            FightRounds.Add(combat.View?.timeline?.round ?? 0);
+            var rounds = combat.View?.timeline?.round ?? 0;
+            FightRounds.Add(rounds);
+            Fights.Add(new FightRecord(rounds, new Dictionary<string, int>(_armorPeaks)));
+            _armorPeaks.Clear();
         }
         if (now is not GamePauseState && now is not GameOptionsState) _lastState = now;
     }
@@ -329,6 +360,21 @@ internal sealed class ScriptedPlayer : IDisposable
     {
         Run.Await(Saves.LoadSlotDataAsync(0));
         Saves.CurrentStats!.adventuresWon = Math.Max(Saves.CurrentStats.adventuresWon, won);
+        Saves.SaveStatistics();
+        Assert.True(Saves.FlushPendingWrites());
+    }
+
+    /// <summary>Meets the hero's unlock condition in the played slot (before Play), so a hero earned by
+    /// playing can be measured from a fresh slot; the run itself is still played through the screens.</summary>
+    public void UnlockHero(string heroName)
+    {
+        var hero = App.database.heroDatabase.HeroLibrary.Single(h => h.EntityName == heroName);
+        Run.Await(Saves.LoadSlotDataAsync(0));
+        if (hero.unlockCondition is { unlockType: UnlockType.StatRequirement } condition)
+        {
+            Assert.Equal(nameof(PlayerStatistics.fightsWon), condition.targetStatistic);
+            Saves.CurrentStats!.fightsWon = Math.Max(Saves.CurrentStats.fightsWon, condition.targetValue);
+        }
         Saves.SaveStatistics();
         Assert.True(Saves.FlushPendingWrites());
     }
@@ -435,6 +481,9 @@ internal sealed class ScriptedPlayer : IDisposable
             if (_log.Count > 200) _log.RemoveRange(0, 100);
         }
     }
+
+    /// <summary>A played fight: its rounds and the largest armor of each enemy kind met in it.</summary>
+    public sealed record FightRecord(int Rounds, IReadOnlyDictionary<string, int> ArmorPeaks);
 
     public void Dispose()
     {
