@@ -113,7 +113,7 @@ public sealed partial class GameCombatState
     {
         var living = new List<IEnemyActor>();
         foreach (var enemy in _enemies)
-            if (!enemy.SceneObject.IsDestroyed && enemy.EnemyEntity is { IsDead: false }) living.Add(enemy);
+            if (enemy.IsAlive) living.Add(enemy);
         return living;
     }
 

@@ -64,7 +64,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         var count = 0;
         foreach (var enemy in _enemies)
         {
-            if (!enemy.SceneObject.IsDestroyed && enemy.EnemyEntity is { IsDead: false }) count++;
+            if (enemy.IsAlive) count++;
         }
         return count;
     }

@@ -58,7 +58,7 @@ public sealed class CombatControlsTests
     [InlineData(Device.Mouse)]
     [InlineData(Device.Keyboard)]
     [InlineData(Device.Gamepad)]
-    public void Holding_an_action_reads_it_in_the_tooltip_and_commits_nothing(Device device)
+    public void Holding_an_action_reads_it_in_the_tooltip_moves_the_items_aside_and_commits_nothing(Device device)
     {
         using var game = new CombatTestGame();
         var commits = 0;
@@ -68,6 +68,9 @@ public sealed class CombatControlsTests
         var button = element.button!;
         var tooltip = fight.Combat.Tooltip!;
         var (title, _) = Localizer.GetTitleDescription(LocalizationTables.Abilities, element.ActionRef!.ability!.AbilityKey!);
+        var items = fight.Combat.ItemsWindow!;
+        items.ToggleExpand(false);
+        Assert.True(items.IsExpanded);
 
         switch (device)
         {
@@ -86,12 +89,14 @@ public sealed class CombatControlsTests
         game.Run.RunSeconds(0.5);
         Assert.True(tooltip.IsShowing);
         Assert.Contains(tooltip.infoElements!, e => e.SceneObject.ActiveSelf && e.titleLabel!.Text == title);
+        Assert.False(items.IsExpanded);
 
         ScriptedInput.ReleaseMouse();
         ScriptedInput.ReleaseKey(Key.Space);
         ScriptedInput.ReleaseGamepad(GamepadButton.North);
         game.Run.RunSeconds(0.5);
         Assert.False(tooltip.IsShowing);
+        Assert.True(items.IsExpanded);
         Assert.Equal(0, element.TotalValueAssigned);
         Assert.All(fight.Dice, static d => Assert.Null(d.AssignedAction));
         Assert.Equal(ActionButtonState.End, fight.ButtonState);
