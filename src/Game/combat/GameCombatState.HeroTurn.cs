@@ -118,6 +118,7 @@ public sealed partial class GameCombatState
     {
         var input = App?.InputManager;
         input?.Update();
+        UpdateKeyHold();
         if (currentEntityTurn is not HeroEntity || isCombatOver || _turnCommitted || View is not { } view) return;
         view.actionsSystem?.EvaluateAllRequirements(_enemies);
         if (view.actionButton?.State is not (ActionButtonState.ReRoll or ActionButtonState.End) || input is null) return;

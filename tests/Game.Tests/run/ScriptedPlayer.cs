@@ -103,6 +103,7 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>One look at the screen and at most one move.</summary>
     private void Move()
     {
+        if (App.CurrentState is not GameLootState) _lootTries = 0;
         switch (App.CurrentState)
         {
             case GameMainMenuState:
@@ -130,7 +131,8 @@ internal sealed class ScriptedPlayer : IDisposable
                 PlayFight(combat);
                 break;
             case GameLootState:
-                if (!ClickNamed("Give")) ClickNamed("Exit_Back");
+                // Loot that cannot be taken (no room) is left after a few tries.
+                if (_lootTries++ >= LootTries || !ClickNamed("Give")) ClickNamed("Exit_Back");
                 ConfirmAnyPopup();
                 break;
             case GamePauseState:
@@ -198,6 +200,8 @@ internal sealed class ScriptedPlayer : IDisposable
         new Random(Seed * 7919 + (table.deckManager?.globalCardIndex ?? 0) * 131 + (table.deckManager?.currentSectionIndex ?? 0) * 17 + _fistTries).Next(count);
 
     private const int FistTries = 4;
+    private const int LootTries = 6;
+    private int _lootTries;
     private int _fistTries;
 
     private void CountRunEnd(bool won)
@@ -236,12 +240,15 @@ internal sealed class ScriptedPlayer : IDisposable
             _turn = turn;
             _refused.Clear();
             _unreachable.Clear();
+            _taps.Clear();
             _gaveUp = false;
         }
         var free = dice.Where(d => d.AssignedAction is null && !_unreachable.Contains(d)).ToList();
         if (!_gaveUp && free.FirstOrDefault(static d => !d.IsSelected) is { } unselected)
         {
-            TapDie(unselected);
+            // A die whose taps keep missing (lying so its centre is not on its faces) is left alone.
+            var taps = _taps[unselected] = _taps.GetValueOrDefault(unselected) + 1;
+            if (!ClickWorld(unselected.WorldPosition) || taps > TapTries) _unreachable.Add(unselected);
             return;
         }
         if (!_gaveUp && free.Count > 0 && view.actionsSystem?.GetElements() is { } elements
@@ -256,29 +263,22 @@ internal sealed class ScriptedPlayer : IDisposable
         // Dice left selected would turn the button into a reroll: put them down before ending the turn.
         if (free.FirstOrDefault(static d => d.IsSelected) is { } selected)
         {
-            TapDie(selected);
+            var taps = _taps[selected] = _taps.GetValueOrDefault(selected) + 1;
+            if (!ClickWorld(selected.WorldPosition) || taps > TapTries) _unreachable.Add(selected);
             return;
         }
         // A selected die out of reach cannot be put down: it is thrown again instead.
         Click(context);
     }
 
-    /// <summary>Taps a die where it shows; one the tap did not reach (a panel over it, or another die in front
-    /// of it that took the tap) is left alone for the rest of the turn.</summary>
-    private void TapDie(ClickableDice die)
-    {
-        var was = die.IsSelected;
-        if (ClickWorld(die.WorldPosition))
-        {
-            Run.RunSeconds(Glance);
-            if (die.IsSelected != was) return;
-        }
         _unreachable.Add(die);
     }
 
     /// <summary>Actions that would not take the selected dice this turn.</summary>
     private readonly HashSet<ActionElement> _refused = new();
     private readonly HashSet<ClickableDice> _unreachable = new();
+    private readonly Dictionary<ClickableDice, int> _taps = new();
+    private const int TapTries = 3;
     private string _turn = "";
     private bool _gaveUp;
 
