@@ -20,6 +20,8 @@ public sealed class CombatControlsTests
         Assert.True(game.Run.RunUntil(() => fight.View.startButton!.SceneObject.ActiveInHierarchy, 60 * 10), "no start button");
         Press(fight, fight.View.startButton!, device);
         Assert.True(fight.UntilHeroChooses());
+        // The focus left with the start button; a gamepad finds it again on the action button.
+        if (device == Device.Gamepad) Assert.Same(fight.View.actionButton!.button!.SceneObject, Engine.UI.EventSystem.CurrentSelected);
         return fight;
     }
 
