@@ -271,9 +271,6 @@ internal sealed class ScriptedPlayer : IDisposable
         Click(context);
     }
 
-        _unreachable.Add(die);
-    }
-
     /// <summary>Actions that would not take the selected dice this turn.</summary>
     private readonly HashSet<ActionElement> _refused = new();
     private readonly HashSet<ClickableDice> _unreachable = new();
