@@ -106,6 +106,7 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>One look at the screen and at most one move.</summary>
     private void Move()
     {
+        if (App.CurrentState is not GameLootState) _lootTries = 0;
         switch (App.CurrentState)
         {
             case GameMainMenuState:
@@ -133,7 +134,8 @@ internal sealed class ScriptedPlayer : IDisposable
                 PlayFight(combat);
                 break;
             case GameLootState:
-                if (!ClickNamed("Give")) ClickNamed("Exit_Back");
+                // Loot that cannot be taken (no room) is left after a few tries.
+                if (_lootTries++ >= LootTries || !ClickNamed("Give")) ClickNamed("Exit_Back");
                 ConfirmAnyPopup();
                 break;
             case GamePauseState:
@@ -197,6 +199,8 @@ internal sealed class ScriptedPlayer : IDisposable
     }
 
     private const int FistTries = 4;
+    private const int LootTries = 6;
+    private int _lootTries;
     private int _fistTries;
 
     private void CountRunEnd(bool won)
@@ -235,12 +239,15 @@ internal sealed class ScriptedPlayer : IDisposable
             _turn = turn;
             _refused.Clear();
             _unreachable.Clear();
+            _taps.Clear();
             _gaveUp = false;
         }
         var free = dice.Where(d => d.AssignedAction is null && !_unreachable.Contains(d)).ToList();
         if (!_gaveUp && free.FirstOrDefault(static d => !d.IsSelected) is { } unselected)
         {
-            if (!ClickWorld(unselected.WorldPosition)) _unreachable.Add(unselected);
+            // A die whose taps keep missing (lying so its centre is not on its faces) is left alone.
+            var taps = _taps[unselected] = _taps.GetValueOrDefault(unselected) + 1;
+            if (!ClickWorld(unselected.WorldPosition) || taps > TapTries) _unreachable.Add(unselected);
             return;
         }
         if (!_gaveUp && free.Count > 0 && view.actionsSystem?.GetElements() is { } elements
@@ -264,6 +271,8 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>Actions that would not take the selected dice this turn.</summary>
     private readonly HashSet<ActionElement> _refused = new();
     private readonly HashSet<ClickableDice> _unreachable = new();
+    private readonly Dictionary<ClickableDice, int> _taps = new();
+    private const int TapTries = 3;
     private string _turn = "";
     private bool _gaveUp;
 
