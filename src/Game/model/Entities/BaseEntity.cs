@@ -60,6 +60,9 @@ public abstract partial class BaseEntity
     // again; cleared by the next attack that finds the entity alive (healed or revived).
     private bool deathAnnounced;
 
+    /// <summary>Gives the entity the generator its rolls draw from from now on.</summary>
+    public void UseRandom(GameRandom random) => GameRandom = random;
+
     protected BaseEntity(GameRandom random)
     {
         GameRandom = random;
