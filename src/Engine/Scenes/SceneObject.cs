@@ -137,7 +137,14 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        // By index: a child's disable may move that child elsewhere (a dragged icon going home).
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.SceneObject.MarkDestroyed();
+            if (i < children.Count && children[i] != child) i--;
+        }
         var wasActive = ActiveInHierarchy;
         if (wasActive) FireDisable();
         IsDestroyed = true;

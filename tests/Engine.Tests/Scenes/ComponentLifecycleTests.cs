@@ -97,4 +97,27 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.Equal(12, b.Transform.Position.X, 4);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void Destroying_a_parent_whose_child_moves_away_when_disabled_destroys_every_child()
+    {
+        var root = new SceneObject("root");
+        var home = new SceneObject("home");
+        home.Transform.SetParent(root.Transform);
+        var wanderer = new SceneObject("wanderer");
+        wanderer.Transform.SetParent(root.Transform);
+        wanderer.AddComponent<GoesHome>().home = home.Transform;
+        var last = new SceneObject("last");
+        last.Transform.SetParent(root.Transform);
+        SceneObject.Destroy(root);
+        Assert.Same(home.Transform, wanderer.Transform.Parent);
+        Assert.All([root, home, wanderer, last], o => Assert.True(o.IsDestroyed));
+    }
+
+    /// <summary>Like a dragged icon: on disable it goes back under its home.</summary>
+    private sealed class GoesHome : Component
+    {
+        public Transform? home;
+        protected internal override void OnDisable() => Transform.SetParent(home, false);
+    }
 }
