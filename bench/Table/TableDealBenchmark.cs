@@ -11,7 +11,7 @@ namespace Bench.Table;
 [InvocationCount(DealFrames)]
 public class TableDealBenchmark
 {
-    /// <summary>A pair's deal from the first clip to both cards at rest, in frames at 60 a second.</summary>
+    /// <summary>Two seconds at 60 frames a second: the pair's clips, both drops and the cards sliding to rest.</summary>
     private const int DealFrames = 120;
 
     private BenchGame _game = null!;
