@@ -6,6 +6,7 @@ namespace Bench;
 /// pointer roaming over the screen (hovers beginning and ending, tints and pops). Target: 0 B allocated
 /// once warmed up.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public abstract class ScreenFrameBenchmark
 {
     private BenchGame _game = null!;

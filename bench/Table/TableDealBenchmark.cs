@@ -8,6 +8,7 @@ namespace Bench.Table;
 /// the drop tweens, the candle and the props. Each iteration deals the waiting pair again from the hands
 /// and measures the deal's frames. Target: 0 B.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [InvocationCount(DealFrames)]
 public class TableDealBenchmark
 {
