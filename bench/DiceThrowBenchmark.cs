@@ -7,7 +7,7 @@ using Game.Combat;
 namespace Bench;
 
 /// <summary>One whole throw as the combat screen makes it inside a frame: generate, record until every die
-/// rests (500 steps at most), read and force the faces. Targets: 6 dice under 4 ms median, 12 under 8 ms.
+/// rests (500 steps at most), read and force the faces. Targets: 6 dice under 1.5 ms median, 12 under 3 ms.
 /// Runs with tiered compilation off, as the game does (see the desktop project), so every throw is
 /// measured as the player's first one is. <see cref="PlaybackFrame"/> is an engine frame in the middle of
 /// a playback (0 B expected).</summary>

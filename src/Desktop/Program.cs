@@ -80,6 +80,7 @@ using (var host = new EngineHost(backend))
         GameLauncher.FillReport(report);
         report["frames"] = Time.FrameCount;
         report["seconds"] = Math.Round(Time.UnscaledTime, 3);
+        if (!options.Headless) report["frameMs"] = FrameTimeReport.Describe(FrameTimes.Summary());
         Console.WriteLine(JsonSerializer.Serialize(report));
     }
 }

@@ -48,6 +48,7 @@ public sealed class EngineHost : IDisposable
         AudioSystem.Start(Backend.OpenAudioDevice());
         Screen.SetTargetFrameRate(Settings.TargetFrameRate);
         Time.Start(Backend.Clock);
+        FrameTimes.Reset();
         LocalizationSystem.Initialize();
         Log.Info($"[Engine] started with the {Backend.Name} backend");
     }

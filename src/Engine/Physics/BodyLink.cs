@@ -39,13 +39,14 @@ internal sealed class BodyLink
         if (Owner is not null && !Owner.IsKinematic) Body.SetActivationState(true);
     }
 
-    /// <summary>Writes the simulated pose back to the transform; still bodies are left alone so held
-    /// objects keep their exact pose.</summary>
-    public void PullPose()
+    /// <summary>Writes the simulated pose back to the transform (when <paramref name="write"/>); still bodies
+    /// are left alone so held objects keep their exact pose.</summary>
+    public void PullPose(bool write)
     {
         if (Owner is null || !Body.IsActive) return;
         if (Owner.IsKinematic && Body.Velocity.LengthSquared() == 0f && Body.AngularVelocity.LengthSquared() == 0f) return;
         Owner.ClampAngularVelocity();
+        if (!write) return;
         Transform.SetPositionAndRotation(Body.Position.ToV(), Body.Orientation.ToQ());
         _syncedVersion = Transform.Version;
     }

@@ -77,6 +77,11 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.AllowDeactivation = value;
     }
 
+    /// <summary>Whether each step writes the moved bodies' poses to their transforms. An owner that steps
+    /// the world by hand and reads <see cref="Rigidbody.SimulatedPosition"/> (a throw being recorded)
+    /// turns it off, sparing every moved die its transform update on every step.</summary>
+    public bool WritesPoses { get; set; } = true;
+
     public int BodyCount => _links.Count;
 
     /// <summary>Slots of the broad phase's table of candidate pairs (walked in full every step).</summary>
@@ -97,11 +102,18 @@ public sealed class PhysicsWorld : IDisposable
     public void Simulate(float deltaTime)
     {
         if (IsDisposed) return;
-        for (var i = 0; i < _links.Count; i++) _links[i].PushPoseIfMoved();
+        SyncTransforms();
         _world.Step(deltaTime, false);
         StepCount++;
-        for (var i = 0; i < _links.Count; i++) _links[i].PullPose();
+        for (var i = 0; i < _links.Count; i++) _links[i].PullPose(WritesPoses);
         DispatchContacts();
+    }
+
+    /// <summary>Moves every body whose transform was moved by something other than physics to it (each
+    /// step does this first).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _links.Count; i++) _links[i].PushPoseIfMoved();
     }
 
     /// <summary>The nearest non-trigger collider on <paramref name="layerMask"/> along the ray.</summary>

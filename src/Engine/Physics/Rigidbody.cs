@@ -151,6 +151,12 @@ public sealed class Rigidbody : Component
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>The pose the simulation holds, which is ahead of the transform while the world does not
+    /// write poses; the transform's while the body is in no world.</summary>
+    public Vector3 SimulatedPosition => Body?.Position.ToV() ?? Transform.Position;
+
+    public Quaternion SimulatedRotation => Body?.Orientation.ToQ() ?? Transform.Rotation;
+
     public Quaternion Rotation => Transform.Rotation;
 
     public void Sleep() => Body?.SetActivationState(false);

@@ -133,7 +133,9 @@ public sealed class Sequence : Tween
     private double Timeline(int loop, double position)
     {
         if (_duration <= 0) return 0;
-        var u = position / _duration;
+        // Positions come in the single precision of Duration; measured against it, the end is exactly the end
+        // of the entries, so a callback placed last still runs when the summed lengths round down.
+        var u = Math.Min(1.0, position / Duration);
         if (Loop == LoopType.Yoyo && (loop & 1) == 1) u = 1 - u;
         if (EaseType != Ease.Linear) u = Easing.Evaluate(EaseType, (float)u, EaseParameter, EasePeriod);
         return u * _duration;

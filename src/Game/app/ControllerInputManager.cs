@@ -55,7 +55,7 @@ public sealed class ControllerInputManager
 
     /// <summary>The card step belongs to the card screen: under a popup (pause, inventory, loot) the pad
     /// drives the popup's buttons only, and the covered table's cards stay as they are.</summary>
-    private static bool CardScreenIsCurrent => GameApplication.Instance?.CurrentState is null or Table.GameCardState;
+    internal static bool CardScreenIsCurrent => GameApplication.Instance?.CurrentState is null or Table.GameCardState;
 
     /// <summary>The gamepad in use, or null; one whose name says it is a virtual "uinput" device never counts.</summary>
     private static Gamepad? CurrentPad

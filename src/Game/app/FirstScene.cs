@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Rendering;
-using Color = Engine.Rendering.Color;
-using Sprite = Engine.Rendering.Sprite;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Combat;
@@ -12,6 +10,7 @@ using Game.Table.World;
 using Game.UI;
 using Game.UI.Messages;
 using Game.Meta.Progression;
+using static Game.App.SceneParts;
 
 namespace Game.App;
 
@@ -151,12 +150,5 @@ internal static class FirstScene
         var manager = Child(root, "LocationManager").AddComponent<LocationManager>();
         var menu = manager.AddMenuLocation(GameContent.Database.locationDatabase.menuLocations);
         if (menu?.PoseOf(CameraPosition.MainMenu) is { } pose) LocationPose.Place(camera.Transform, menu.Transform, pose.locationData);
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

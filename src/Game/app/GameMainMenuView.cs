@@ -6,7 +6,7 @@ namespace Game.App;
 
 /// <summary>The title screen over the candle-lit table: Play, Options, Community, the version, and the
 /// boot check's loading and review popups. Built by <see cref="GameMainMenuViewBuilder"/>.</summary>
-public sealed class GameMainMenuView : GameBaseView
+public sealed class GameMainMenuView : ClickableWhileShownView
 {
     public GameButton? playButton;
     public GameButton? optionsButton;
@@ -24,19 +24,6 @@ public sealed class GameMainMenuView : GameBaseView
     public bool playLocked;
 
     public IEnumerable<GameButton> Buttons => new[] { playButton, optionsButton, discordButton }.OfType<GameButton>();
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    /// <summary>A hidden menu takes no clicks during its fade-out.</summary>
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -14,10 +14,7 @@ internal static class GameMainMenuViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameMainMenuView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameMainMenuView>();
+        var (root, view) = ViewFrame.Screen<GameMainMenuView>();
 
         var elements = UiKit.Node(root, "MainMenuElements", Vector2.Zero);
         elements.Stretch();

@@ -7,7 +7,7 @@ namespace Game.App;
 
 /// <summary>The options popup: the general settings, the language panel (one shown at a time) and the
 /// screen's buttons. Built by <see cref="GameOptionsViewBuilder"/>.</summary>
-public sealed class GameOptionsView : GameBaseView
+public sealed class GameOptionsView : ClickableWhileShownView
 {
     public SceneObject? mainSettingsContainer;
     public SceneObject? languagePopup;
@@ -32,18 +32,6 @@ public sealed class GameOptionsView : GameBaseView
     public Selectable? DefaultSelection =>
         IsLanguagePanelShown ? languageSettings.Select(static w => w.selectable).FirstOrDefault(static s => s is not null) ?? closeLanguagePopupButton
                              : generalSettings.Select(static w => w.selectable).FirstOrDefault(static s => s is not null) ?? backButton;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Localization;
 using Engine.Scenes;
 using Engine.Text;
-using Engine.UI;
 using Game.UI;
 using Game.UI.Options;
 
@@ -33,20 +32,8 @@ internal static class GameOptionsViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameOptionsView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameOptionsView>();
-        view.animateIn = false;
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.6f);
-
-        var panel = UiKit.Panel(root, "Panel", PanelSize).RectTransform;
-        var title = UiKit.Title(panel, "Title", "");
-        title.Alignment = TextAlignment.Top;
-        title.RectTransform.Stretch(24, 0, 24, 26);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, "Options");
+        var (root, view) = ViewFrame.Popup<GameOptionsView>(0.6f);
+        var panel = ViewFrame.TitledPanel(root, PanelSize, "Options", 26);
 
         var main = UiKit.Node(panel, "MainSettings", Vector2.Zero);
         main.Stretch();

@@ -4,25 +4,13 @@ namespace Game.App;
 
 /// <summary>The pause popup: Continue, Options, Forfeit (with its confirmation) and Quit. Built by
 /// <see cref="GamePauseViewBuilder"/>.</summary>
-public sealed class GamePauseView : GameBaseView
+public sealed class GamePauseView : ClickableWhileShownView
 {
     public GameButton? continueButton;
     public GameButton? optionsButton;
     public GameButton? forfeitButton;
     public GameButton? quitButton;
     public GamePopup? forfeitPopup;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Scenes;
-using Engine.Text;
-using Engine.UI;
 using Game.UI;
 
 namespace Game.App;
@@ -13,31 +11,14 @@ internal static class GamePauseViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GamePauseView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GamePauseView>();
-        view.animateIn = false;
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.55f);
-
-        var panel = UiKit.Panel(root, "Panel", new Vector2(440, 460)).RectTransform;
-        var title = UiKit.Title(panel, "Title", "");
-        title.Alignment = TextAlignment.Top;
-        title.RectTransform.Stretch(24, 0, 24, 28);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, nameof(GamePauseView));
+        var (root, view) = ViewFrame.Popup<GamePauseView>(0.55f);
+        var panel = ViewFrame.TitledPanel(root, new Vector2(440, 460), nameof(GamePauseView), 28);
         view.continueButton = Button(panel, "Continue", 90);
         view.optionsButton = Button(panel, "Options", 10);
         view.forfeitButton = Button(panel, "Forfeit", -70);
         view.quitButton = Button(panel, "Quit", -150);
 
-        var popup = UiKit.Popup<GamePopup>(root, "ForfeitPopup", "", "", "", "");
-        LocalizedLabels.Follow(popup.titleLabel!, LocalizationTables.Game, "Forfeit_Title");
-        LocalizedLabels.Follow(popup.descriptionLabel!, LocalizationTables.Game, "Forfeit_Desc");
-        LocalizedLabels.Follow(popup.buttonConfirm!, LocalizationTables.Game, "Forfeit");
-        LocalizedLabels.Follow(popup.buttonBack!, LocalizationTables.Game, "Back");
-        view.forfeitPopup = popup;
+        view.forfeitPopup = LocalizedLabels.ConfirmPopup(root, "ForfeitPopup", "Forfeit_Title", "Forfeit_Desc", "Forfeit", "Back");
         return root.SceneObject;
     }
 

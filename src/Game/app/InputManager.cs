@@ -170,9 +170,12 @@ public sealed partial class InputManager
         }
     }
 
+    /// <summary>On the table the gamepad handles cards, not buttons, so the UI selection is cleared; the
+    /// fight keeps it, since there the gamepad moves between its buttons.</summary>
     private void GamepadStep()
     {
-        if (Engine.Input.Gamepads.AnyConnected && ControllerInputManager is { IsHoldingCard: false } && EventSystem.CurrentSelected is not null)
+        if (Engine.Input.Gamepads.AnyConnected && ControllerInputManager is { IsHoldingCard: false } && ControllerInputManager.CardScreenIsCurrent
+            && EventSystem.CurrentSelected is not null)
             EventSystem.ClearSelection();
     }
 

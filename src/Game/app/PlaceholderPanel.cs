@@ -9,7 +9,7 @@ namespace Game.App;
 /// button per way out of the screen. Popups draw over a dimmed backdrop. The buttons take clicks only
 /// while the panel is shown, so a click during the fade-out cannot leave the screen twice.
 /// </summary>
-public abstract class PlaceholderPanel : GameBaseView
+public abstract class PlaceholderPanel : ClickableWhileShownView
 {
     public const float ExitWidth = 230f, ExitHeight = 56f, ExitSpacing = 18f;
 
@@ -34,18 +34,6 @@ public abstract class PlaceholderPanel : GameBaseView
         _exits.Add(button);
         LayoutExits();
         return button;
-    }
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
     }
 
     public override void ButtonInteractable(bool interactable)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Color = Engine.Rendering.Color;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
@@ -17,15 +16,9 @@ internal static class PlaceholderView
     public static SceneObject Build<TView>(bool popup) where TView : PlaceholderPanel, new()
     {
         var titleScreen = typeof(TView) == typeof(GameMainMenuView);
-        var root = RectTransform.Create(typeof(TView).Name);
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<TView>();
+        var (root, view) = ViewFrame.Screen<TView>();
         view.animateIn = !popup;
-
-        var backdrop = RectTransform.Create("Backdrop", root);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = popup ? UiPalette.Ink.WithAlpha(0.72f) : UiPalette.Ink;
+        ViewFrame.Backdrop(root, popup ? UiPalette.Ink.WithAlpha(0.72f) : UiPalette.Ink);
 
         var panel = RectTransform.Create("Panel", root);
         panel.SetAnchors(new Vector2(0.5f, 0.5f));

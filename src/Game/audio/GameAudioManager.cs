@@ -13,7 +13,7 @@ namespace Game.Audio;
 /// music-volume and mute options apply live. Built once by <see cref="GameAudioManagerTemplate"/> under the
 /// game camera; everything else goes through the static calls.
 /// </summary>
-public sealed class GameAudioManager : Component
+public sealed class GameAudioManager : ApplicationSingleton<GameAudioManager>
 {
     public const int PoolSize = 25;
     public const string PooledSourceName = "audioSource";
@@ -25,8 +25,6 @@ public sealed class GameAudioManager : Component
     private const float MusicFadeSeconds = 2f;
     private const float StopFadeSeconds = 0.5f;
     private const float PitchGlideSeconds = 0.5f;
-
-    public static GameAudioManager? Instance { get; private set; }
 
     public List<AudioSource> audioSources { get; } = new(PoolSize);
     public List<AudioMusic> musicAudioSources { get; set; } = new();
@@ -40,20 +38,13 @@ public sealed class GameAudioManager : Component
     // The level each stream was last asked for (the music-volume option): fades and option changes scale by it.
     private float _musicLevel = 1f;
     private float _ambienceLevel = 1f;
-    private bool _duplicate;
     private Action? _stopMusicSource;
     private Action? _stopAmbienceSource;
     private Action? _switchAmbience;
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
-        {
-            _duplicate = true;
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
+        if (!ClaimInstance()) return;
         _stopMusicSource = StopMusicSource;
         _stopAmbienceSource = StopAmbienceSource;
         _switchAmbience = SwitchAmbience;
@@ -68,17 +59,12 @@ public sealed class GameAudioManager : Component
 
     protected override void OnEnable()
     {
-        if (_duplicate) return;
+        if (IsDuplicate) return;
         GlobalOptions.GlobalOptionUpdated -= OnGlobalOptionUpdated;
         GlobalOptions.GlobalOptionUpdated += OnGlobalOptionUpdated;
     }
 
     protected override void OnDisable() => GlobalOptions.GlobalOptionUpdated -= OnGlobalOptionUpdated;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     protected override void Start()
     {

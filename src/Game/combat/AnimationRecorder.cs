@@ -30,6 +30,7 @@ public sealed class AnimationRecorder : Component
 
     public DiceManager? _diceManager;
 
+    private readonly Stack<List<RecordedFrame>> _spareFrames = new();
     private bool _playing;
     private int _frame;
     private float _wait;
@@ -67,7 +68,7 @@ public sealed class AnimationRecorder : Component
     public void StartSimulation(List<SceneObject> targets)
     {
         StopPlayback();
-        recordingDataList.Clear();
+        ReleaseFrames();
         objectsToRecord.Clear();
         objectsToRecord.AddRange(targets);
         _diceManager ??= GetComponent<DiceManager>();
@@ -76,9 +77,25 @@ public sealed class AnimationRecorder : Component
             var rb = target.GetComponent<Rigidbody>();
             if (rb is null) throw new InvalidOperationException($"{target.Name} has no rigid body to record");
             rb.MaxAngularVelocity = 1000f;
-            recordingDataList.Add(new RecordingData(rb, target.Transform.Position, target.Transform.Rotation, new List<RecordedFrame>(recordingFrameLength)));
+            recordingDataList.Add(new RecordingData(rb, target.Transform.Position, target.Transform.Rotation, TakeFrames()));
         }
         Record();
+    }
+
+    /// <summary>An empty frame list with room for a whole recording; lists of earlier recordings are
+    /// kept for this, since each holds hundreds of frames and every throw needs one per die.</summary>
+    private List<RecordedFrame> TakeFrames()
+    {
+        if (_spareFrames.Count == 0) return new List<RecordedFrame>(recordingFrameLength);
+        var frames = _spareFrames.Pop();
+        frames.Clear();
+        return frames;
+    }
+
+    private void ReleaseFrames()
+    {
+        foreach (var data in recordingDataList) _spareFrames.Push(data.recordedAnimation);
+        recordingDataList.Clear();
     }
 
     private void Record()
@@ -94,6 +111,9 @@ public sealed class AnimationRecorder : Component
         }
         var wasAutomatic = world.AutoSimulate;
         world.AutoSimulate = false;
+        // Only the recorded poses are needed; the transforms are posed once the recording is done.
+        world.WritesPoses = false;
+        world.SyncTransforms();
         var dt = Time.FixedDeltaTime;
         var push = 1.2f * world.Gravity;
         try
@@ -107,7 +127,7 @@ public sealed class AnimationRecorder : Component
                     // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
                     var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
                     if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass, wakeUp: false);
-                    recordingDataList[k].recordedAnimation.Add(new RecordedFrame(rb.Transform.Position, rb.Transform.Rotation, ShellOf(k)?.isColliding ?? false, resting));
+                    recordingDataList[k].recordedAnimation.Add(new RecordedFrame(PoseOf(rb, out var rotation), rotation, ShellOf(k)?.isColliding ?? false, resting));
                     allResting &= resting;
                 }
                 if (allResting)
@@ -119,8 +139,24 @@ public sealed class AnimationRecorder : Component
                 SimulatedSteps++;
             }
         }
-        finally { world.AutoSimulate = wasAutomatic; }
+        finally
+        {
+            world.AutoSimulate = wasAutomatic;
+            world.WritesPoses = true;
+        }
         PlaybackEndFrame = FindEndFrame();
+    }
+
+    /// <summary>A thrown die's pose is the simulation's; a held one keeps its transform's exactly.</summary>
+    private static Vector3 PoseOf(Rigidbody rb, out Quaternion rotation)
+    {
+        if (rb.IsKinematic)
+        {
+            rotation = rb.Transform.Rotation;
+            return rb.Transform.Position;
+        }
+        rotation = rb.SimulatedRotation;
+        return rb.SimulatedPosition;
     }
 
     private void FillRestingFrames(int from)
@@ -198,7 +234,7 @@ public sealed class AnimationRecorder : Component
 
     public void StopRecording()
     {
-        recordingDataList.Clear();
+        ReleaseFrames();
         objectsToRecord.Clear();
         PlaybackEndFrame = 0;
     }

@@ -5,6 +5,8 @@ using Engine.Physics;
 using Engine.Rendering.Meshes;
 using Engine.Resources;
 using Engine.Scenes;
+using Engine.Timing;
+using Game.App;
 using Game.Model;
 using Game.Model.Data;
 
@@ -100,6 +102,7 @@ public sealed class DiceManager : Component
 
     private int Throw()
     {
+        FrameTimes.Mark(FrameMoments.Throw);
         var recorder = FindRecorder();
         GenerateDice();
         if (recorder is null || diceDataList.Count == 0)
@@ -147,6 +150,7 @@ public sealed class DiceManager : Component
     /// tray: thrown dice bounce again keeping their faces, held dice stay, new dice get random faces.</summary>
     public void RollIncremental(int number, int amount, Action? onComplete)
     {
+        FrameTimes.Mark(FrameMoments.Throw);
         var recorder = FindRecorder();
         _rememberedFaces.Clear();
         foreach (var d in diceDataList)

@@ -118,6 +118,7 @@ public sealed partial class GameCombatState
     {
         var input = App?.InputManager;
         input?.Update();
+        UpdateKeyHold();
         if (currentEntityTurn is not HeroEntity || isCombatOver || _turnCommitted || View is not { } view) return;
         view.actionsSystem?.EvaluateAllRequirements(_enemies);
         if (view.actionButton?.State is not (ActionButtonState.ReRoll or ActionButtonState.End) || input is null) return;
@@ -373,6 +374,8 @@ public sealed partial class GameCombatState
         _throwPending = false;
         if (isCombatOver) return;
         View?.actionButton?.UpdateActionButton(ActionButtonState.End);
+        // A gamepad player whose focus went with the start button finds it on the action button.
+        if (ControllerInputManager.connected && Engine.UI.EventSystem.CurrentSelected is not { ActiveInHierarchy: true }) SetControllerButtons();
         // The throw is still finishing inside this call: deferred dice come with the next tick.
         if (_deferredExtraDice.Count > 0) Later(0f, RunDeferredExtraDice);
         _tutorial?.OnThrowFinished();

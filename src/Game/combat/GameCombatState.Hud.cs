@@ -35,6 +35,9 @@ public sealed partial class GameCombatState
 
     public PartyContainer? Party => _party;
 
+    /// <summary>The hold-to-read tooltip of actions and effect icons.</summary>
+    public InfoBox? Tooltip => _tooltip;
+
     public CombatTutorialScript? Tutorial => _tutorial;
 
     private void SetUpHud(GameCombatView view)
@@ -94,6 +97,7 @@ public sealed partial class GameCombatState
     {
         _items?.ToggleExpand(true);
         _tooltip?.Hide();
+        _readByKey = null;
         EffectIconUI.CombatTooltip = null;
         HeroEntity.OnDamageShown -= OnHeroDamageShown;
         _arms?.SceneObject.SetActive(false);
@@ -109,7 +113,7 @@ public sealed partial class GameCombatState
     {
         var living = new List<IEnemyActor>();
         foreach (var enemy in _enemies)
-            if (!enemy.SceneObject.IsDestroyed && enemy.EnemyEntity is { IsDead: false }) living.Add(enemy);
+            if (enemy.IsAlive) living.Add(enemy);
         return living;
     }
 

@@ -64,7 +64,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         var count = 0;
         foreach (var enemy in _enemies)
         {
-            if (!enemy.SceneObject.IsDestroyed && enemy.EnemyEntity is { IsDead: false }) count++;
+            if (enemy.IsAlive) count++;
         }
         return count;
     }
@@ -218,6 +218,19 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         });
     }
 
+    /// <summary>The speed button: every portrait and every enemy's panel shows its speed for a moment.</summary>
+    public void OnSpeed()
+    {
+        if (_party is not null)
+        {
+            foreach (var portrait in _party.partyMembers) portrait.ShowSpeed();
+        }
+        foreach (var enemy in _enemies)
+        {
+            if (!enemy.SceneObject.IsDestroyed) enemy.worldSpaceStats?.statsUI?.ShowSpeed();
+        }
+    }
+
     /// <summary>An entity's speed changed: the turn order re-sorts.</summary>
     public void OnSpeedChanged()
     {
@@ -245,6 +258,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         if (view.menuButton is { } menu) BindButtonEvent(menu, OnBack);
         if (view.actionButton?.button is { } action) BindButtonEvent(action, OnAction);
         if (view.startButton is { } start) BindButtonEvent(start, OnStartCombat);
+        if (view.speedButton is { } speed) BindButtonEvent(speed, OnSpeed);
         if (view.combatVictoryScreen?.buttonConfirm is { } victory) BindButtonEvent(victory, OnVictory);
         if (view.defeatScreen?.buttonConfirm is { } defeat) BindButtonEvent(defeat, () => OnDefeat(false));
         if (view.unspentPoints?.buttonConfirm is { } confirm) BindButtonEvent(confirm, ExecuteEndTurn);

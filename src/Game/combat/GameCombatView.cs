@@ -14,6 +14,7 @@ public sealed class GameCombatView : GameBaseView
 {
     public GameButton? startButton;
     public GameButton? menuButton;
+    public GameButton? speedButton;
     public ActionButton? actionButton;
     public ActionsSystem? actionsSystem;
     public Timeline? timeline;
@@ -24,7 +25,6 @@ public sealed class GameCombatView : GameBaseView
     public GamePopup? unspentPoints;
     public CanvasGroup? combatCanvas;
     public HitContainer? hitContainer;
-    public ActionInfoPanel? actionInfo;
 
     /// <summary>Where the party portraits go (left side).</summary>
     public RectTransform? partyContainer;
@@ -37,7 +37,7 @@ public sealed class GameCombatView : GameBaseView
 
     public override void ButtonInteractable(bool interactable)
     {
-        foreach (var button in new[] { startButton, menuButton, actionButton?.button })
+        foreach (var button in new[] { startButton, menuButton, speedButton, actionButton?.button })
         {
             if (button is not null) button.Interactable = interactable;
         }

@@ -36,6 +36,7 @@ public static class GameCombatViewBuilder
         view.timeline = BuildTimeline(hud);
         view.timelineMessage = BuildBanner(hud);
         view.menuButton = Corner(UiKit.Button(hud, "MenuButton", Text("Menu"), new Vector2(150, 56)), new Vector2(0, 1), new Vector2(95, -48));
+        view.speedButton = Corner(BuildSpeedButton(hud), new Vector2(0, 1), new Vector2(210, -48));
         view.startButton = UiKit.Button(hud, "StartButton", Text("Start"), new Vector2(260, 72), new Vector2(0, -40));
         view.actionsSystem = BuildActionsBar(hud);
         view.actionButton = BuildActionButton(hud);
@@ -43,7 +44,6 @@ public static class GameCombatViewBuilder
         view.partyContainer = Anchor(hud, "PartyContainer", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(220, 420));
         view.itemsWindowAnchor = Anchor(hud, "ItemsWindow", new Vector2(1, 0.5f), new Vector2(-16, 60), new Vector2(Game.Table.ItemWidgets.SlotSize, 420));
         view.relicsGridAnchor = Anchor(hud, "RelicsGrid", new Vector2(1, 0.5f), new Vector2(-16, -230), new Vector2(118, 180));
-        view.actionInfo = BuildActionInfo(hud);
         view.hitContainer = BuildHitFlash(root);
 
         view.combatVictoryScreen = BuildVictory(root);
@@ -71,6 +71,19 @@ public static class GameCombatViewBuilder
         rt.Pivot = anchor;
         rt.AnchoredPosition = position;
         return rt;
+    }
+
+    /// <summary>A square button with the speed bolt: who acts sooner.</summary>
+    private static GameButton BuildSpeedButton(RectTransform hud)
+    {
+        var button = UiKit.Button(hud, "SpeedButton", "", new Vector2(56, 56));
+        var icon = UiKit.Node(button.Transform, "Icon", Vector2.Zero);
+        icon.Stretch(8, 8, 8, 8);
+        var image = icon.SceneObject.AddComponent<Image>();
+        image.Sprite = GameSprites.Get(IconSprites.Speed);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return button;
     }
 
     private static Timeline BuildTimeline(RectTransform hud)
@@ -197,6 +210,7 @@ public static class GameCombatViewBuilder
         var element = rt.SceneObject.AddComponent<ActionElement>();
         element.icon = iconImage;
         element.button = button;
+        element.holdTrigger = button.SceneObject.AddComponent<Game.Combat.Hud.PointerHoldTrigger>();
         element.canvasGroup = rt.SceneObject.AddComponent<CanvasGroup>();
         element.costLabel = cost;
         element.selectionEffect = outlineImage;
@@ -280,26 +294,6 @@ public static class GameCombatViewBuilder
         label.RectTransform.Stretch();
         panel.SceneObject.SetActive(false);
         return label;
-    }
-
-    private static ActionInfoPanel BuildActionInfo(RectTransform hud)
-    {
-        var panel = UiKit.Panel(hud, "ActionInfo", new Vector2(460, 170));
-        var rt = panel.RectTransform;
-        rt.SetAnchors(new Vector2(0.5f, 0));
-        rt.Pivot = new Vector2(0.5f, 0);
-        rt.AnchoredPosition = new Vector2(0, 130);
-        panel.RaycastTarget = false;
-        var info = rt.SceneObject.AddComponent<ActionInfoPanel>();
-        info.title = UiKit.Title(rt, "Title", "", 30);
-        info.title.Alignment = TextAlignment.Top;
-        info.title.RectTransform.Stretch(16, 12, 16, 12);
-        info.description = UiKit.Text(rt, "Description", "", 20, TextAlignment.Top);
-        info.description.RectTransform.Stretch(22, 54, 22, 40);
-        info.cost = UiKit.Text(rt, "Cost", "", 20, TextAlignment.Bottom, UiPalette.Gold);
-        info.cost.RectTransform.Stretch(22, 12, 22, 12);
-        rt.SceneObject.SetActive(false);
-        return info;
     }
 
     private static HitContainer BuildHitFlash(RectTransform root)

@@ -8,13 +8,13 @@ using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
 using Game.App;
-using Game.Audio;
 using Game.Model.Data;
 using Game.Model.Loading;
 using Game.Table;
 using Game.Table.Cards;
 using Game.Table.Decks;
 using Game.UI;
+using static Game.App.SceneParts;
 
 namespace Game.Galleries;
 
@@ -102,14 +102,6 @@ public static class CardsGallery
         hint.RectTransform.SizeDelta = new Vector2(900, 40);
         hint.RectTransform.AnchoredPosition = new Vector2(0, -30);
         return label;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }
 

@@ -3,11 +3,12 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
-using Engine.Text;
 using Engine.UI;
 using Game.Audio;
 using Game.Combat;
 using Game.UI;
+using static Game.App.SceneParts;
+using static Game.Galleries.GalleryParts;
 
 namespace Game.Galleries;
 
@@ -106,30 +107,8 @@ public static class DiceGallery
     {
         var canvas = RectTransform.Create("Hud", root.Transform);
         canvas.SceneObject.AddComponent<Canvas>();
-        var panel = RectTransform.Create("Panel", canvas);
-        panel.SetAnchors(new Vector2(0, 1));
-        panel.Pivot = new Vector2(0, 1);
-        panel.SizeDelta = new Vector2(372, 420);
-        panel.AnchoredPosition = new Vector2(16, -16);
-        var frame = panel.SceneObject.AddComponent<Image>();
-        frame.Sprite = UiSprites.Panel;
-        frame.Type = ImageType.Sliced;
-        frame.Color = Color.White.WithAlpha(0.9f);
-        var label = RectTransform.Create("Text", panel).SceneObject.AddComponent<Label>();
-        label.RectTransform.Stretch(20, 18, 18, 18);
-        label.Font = FontLibrary.Body;
-        label.FontSize = 18;
-        label.Color = UiPalette.TextLight;
-        label.Alignment = TextAlignment.TopLeft;
+        var label = CornerPanel(canvas, "Panel", new Vector2(372, 420), Color.White.WithAlpha(0.9f), new Vector4(20, 18, 18, 18));
         label.RichText = true;
         return label;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }

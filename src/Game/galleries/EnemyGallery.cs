@@ -2,11 +2,11 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
-using Engine.Text;
 using Game.Combat.Enemies;
 using Game.Model.Data;
 using Game.Model.Loading;
 using Game.UI;
+using static Game.Galleries.GalleryParts;
 
 namespace Game.Galleries;
 
@@ -41,7 +41,7 @@ public static class EnemyGallery
             var enemy = SpawnedEnemy.Spawn(enemies[i], null, new CustomLocationData { position = at }, isPreview: false);
             enemy.Intro();
             enemy.SceneObject.AddComponent<EnemyGalleryDriver>().offset = i * 0.37f;
-            Label(enemies[i].EntityName, at + new Vector3(0, 0.05f, 0.7f));
+            WorldLabel(enemies[i].EntityName, at + new Vector3(0, 0.05f, 0.7f));
         }
     }
 
@@ -51,17 +51,6 @@ public static class EnemyGallery
         var library = GameContent.Database.encounterDatabase.EnemyLibrary;
         if (library.Count > 0) return library;
         return [.. EnemyLooks.Names.Select(static n => new EnemyData { EntityName = n, Guid = n })];
-    }
-
-    private static void Label(string text, Vector3 position)
-    {
-        var obj = new SceneObject("Label " + text);
-        obj.Transform.LocalPosition = position;
-        var label = obj.AddComponent<TextRenderer>();
-        label.Text = text;
-        label.LineHeight = 0.22f;
-        label.Color = UiPalette.TextLight;
-        label.Alignment = TextAlignment.Center;
     }
 }
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Resources;
 using Engine.Scenes;
-using Engine.Text;
 using Engine.UI;
-using Game.Model.Data;
 using Game.Model.Loading;
 using Game.Table.Locations;
 using Game.Table.World;
@@ -60,20 +57,7 @@ public static class LocationsGallery
         preview.SizeDelta = new Vector2(420, 420);
         var image = preview.SceneObject.AddComponent<Image>();
         image.Sprite = Sprite.Of(previewTexture);
-        var panel = RectTransform.Create("Caption", canvas);
-        panel.SetAnchors(new Vector2(0, 1));
-        panel.Pivot = new Vector2(0, 1);
-        panel.SizeDelta = new Vector2(420, 70);
-        panel.AnchoredPosition = new Vector2(16, -16);
-        var frame = panel.SceneObject.AddComponent<Image>();
-        frame.Sprite = UiSprites.Panel;
-        frame.Type = ImageType.Sliced;
-        var label = RectTransform.Create("Text", panel).SceneObject.AddComponent<Label>();
-        label.RectTransform.Stretch(16, 12, 12, 12);
-        label.Font = FontLibrary.Body;
-        label.FontSize = 18;
-        label.Color = UiPalette.TextLight;
-        label.Alignment = TextAlignment.TopLeft;
+        var label = GalleryParts.CornerPanel(canvas, "Caption", new Vector2(420, 70), Color.White, new Vector4(16, 12, 12, 12));
         return (label, image);
     }
 }

@@ -3,9 +3,9 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
-using Engine.Text;
 using Engine.Tweens;
 using Game.UI;
+using static Game.Galleries.GalleryParts;
 
 namespace Game.Galleries;
 
@@ -36,14 +36,14 @@ public static class MotionGallery
         for (var i = 0; i < Shown.Length; i++)
         {
             var y = 2.7f - i * 0.6f;
-            Label($"{Shown[i]}", new Vector3(-4.2f, y, 0f));
+            WorldLabel($"{Shown[i]}", new Vector3(-4.2f, y, 0f));
             Box("Rail " + Shown[i], rail, new Vector3(-0.7f, y, -0.2f), UiPalette.Wood);
             var cube = Box("Ease " + Shown[i], block, new Vector3(-2.6f, y, 0f), Color.Lerp(UiPalette.Gold, UiPalette.WoodLight, i / 9f));
             cube.Transform.TweenLocalMove(new Vector3(1.2f, y, 0f), 1.6f).SetEase(Shown[i]).SetLoops(-1, LoopType.Yoyo);
         }
 
         var popper = Box("Sequence", block, new Vector3(2.8f, 2f, 0f), UiPalette.Gold);
-        Label("Sequence", new Vector3(2.8f, 2.6f, 0f));
+        WorldLabel("Sequence", new Vector3(2.8f, 2.6f, 0f));
         Tween.Sequence()
             .Append(popper.Transform.TweenScale(1.6f, 0.15f))
             .Append(popper.Transform.TweenScale(1.2f, 0.15f))
@@ -52,7 +52,7 @@ public static class MotionGallery
             .AppendInterval(0.8f)
             .SetLoops(-1);
 
-        Label("Animator", new Vector3(2.8f, 0.6f, 0f));
+        WorldLabel("Animator", new Vector3(2.8f, 0.6f, 0f));
         BuildArm(block, new Vector3(2.8f, -1.6f, 0f));
     }
 
@@ -92,17 +92,6 @@ public static class MotionGallery
         renderer.Mesh = mesh;
         renderer.Material = new Material { Color = color };
         return obj;
-    }
-
-    private static void Label(string text, Vector3 position)
-    {
-        var obj = new SceneObject("Label " + text);
-        obj.Transform.LocalPosition = position;
-        var label = obj.AddComponent<TextRenderer>();
-        label.Text = text;
-        label.LineHeight = 0.22f;
-        label.Color = UiPalette.TextLight;
-        label.Alignment = TextAlignment.Center;
     }
 
     /// <summary>Punches the fist each time the swing's clip reaches its hit.</summary>

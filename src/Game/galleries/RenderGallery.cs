@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
 using Engine.Timing;
+using static Game.App.SceneParts;
 
 namespace Game.Galleries;
 
@@ -183,14 +184,6 @@ public static class RenderGallery
         block.SetFloat(ShaderProperty.Outline, 1f);
         block.SetColor(ShaderProperty.OutlineColor, Gold);
         skull.SetPropertyBlock(block);
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 
     /// <summary>Turns its object slowly about a tilted axis.</summary>

@@ -7,7 +7,7 @@ namespace Game.Meta;
 
 /// <summary>The adventure screen: one element per adventure, Back, and Start once one is chosen. Built by
 /// <see cref="GameSelectAdventureViewBuilder"/>.</summary>
-public sealed class GameSelectAdventureView : GameBaseView
+public sealed class GameSelectAdventureView : ClickableWhileShownView
 {
     public GameButton? backButtonButton;
     public GameButton? startAdventureButton;
@@ -15,18 +15,6 @@ public sealed class GameSelectAdventureView : GameBaseView
 
     /// <summary>Makes an adventure element under a parent: the element template.</summary>
     public Func<Transform, AdventureSlotElement>? adventureTemplate;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -7,7 +7,7 @@ namespace Game.Meta;
 
 /// <summary>The skill tree popup: the node widgets, the details of a chosen node, the banked coins and
 /// the hero's level. Built by <see cref="GameSkillTreeViewBuilder"/>.</summary>
-public sealed class GameSkillTreeView : GameBaseView
+public sealed class GameSkillTreeView : ClickableWhileShownView
 {
     public GameButton? backButton;
     public List<SkillNodeUI> sceneNodes = [];
@@ -16,18 +16,6 @@ public sealed class GameSkillTreeView : GameBaseView
     public Label? coinsText;
     public Label? heroLevelText;
     public Label? heroNameText;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        if (backButton is not null) backButton.Interactable = true;
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -6,7 +6,7 @@ namespace Game.Meta;
 
 /// <summary>The slot screen: three slot rows, a delete button beside each, the delete confirmation and
 /// Back. Built by <see cref="GameSlotSelectorViewBuilder"/>.</summary>
-public sealed class GameSlotSelectorView : GameBaseView
+public sealed class GameSlotSelectorView : ClickableWhileShownView
 {
     public SlotUIElements? slot0;
     public SlotUIElements? slot1;
@@ -20,18 +20,6 @@ public sealed class GameSlotSelectorView : GameBaseView
     public SlotUIElements?[] Slots => [slot0, slot1, slot2];
 
     public GameButton?[] DeleteButtons => [deleteSlot0, deleteSlot1, deleteSlot2];
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     /// <summary>The rows, delete buttons and Back take clicks only while the screen is shown, so a click
     /// during the fade-out cannot pick twice.</summary>

@@ -11,13 +11,8 @@ public static class MetaScreenFrame
 {
     public static (RectTransform Root, TView View) Build<TView>(float titleY = -52f) where TView : GameBaseView, new()
     {
-        var root = RectTransform.Create(typeof(TView).Name);
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<TView>();
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.86f);
+        var (root, view) = ViewFrame.Screen<TView>();
+        ViewFrame.Backdrop(root, UiPalette.Ink.WithAlpha(0.86f));
 
         var title = UiKit.Title(root, "Title", "");
         title.RectTransform.SetAnchors(new Vector2(0.5f, 1f));

@@ -1,5 +1,7 @@
 using Engine.Logging;
 using Engine.Threading;
+using Engine.Timing;
+using Game.App;
 
 namespace Game.Save;
 
@@ -148,6 +150,7 @@ public sealed partial class SaveManager
             Log.Error($"[SaveManager] Not saving {fileName}: its file could not be read, and it stays as it is");
             return Task.FromResult(false);
         }
+        FrameTimes.Mark(FrameMoments.Save);
         T snapshot;
         try { snapshot = data.Snapshot(); }
         catch (Exception e)

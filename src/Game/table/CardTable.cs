@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
-using Game.Table.Cards;
+using static Game.App.SceneParts;
 
 namespace Game.Table;
 
@@ -103,13 +103,5 @@ public sealed class CardTable : Component
         var obj = Child(root, name, position);
         obj.Transform.LocalRotation = rotation;
         return obj.Transform;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }

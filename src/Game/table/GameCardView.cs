@@ -12,7 +12,7 @@ namespace Game.Table;
 /// while a card is dragged, the fight and discard buttons of a pair, the skip button of a shop, the cryptex
 /// text panel, and the victory and defeat popups.
 /// </summary>
-public sealed class GameCardView : GameBaseView
+public sealed class GameCardView : ClickableWhileShownView
 {
     public GameButton backButton = null!;
     public GameButton startCombatButton = null!;
@@ -38,18 +38,6 @@ public sealed class GameCardView : GameBaseView
         foreach (var b in partyButtons) b.Interactable = interactable;
     }
 
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
-
     /// <summary>Empties the party row.</summary>
     public void ResetParty()
     {
@@ -70,10 +58,7 @@ public sealed class GameCardView : GameBaseView
     /// <summary>Builds the view template (registered under "Views/GameCardView").</summary>
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameCardView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameCardView>();
+        var (root, view) = ViewFrame.Screen<GameCardView>();
         view.animateIn = false;
 
         view.backButton = UiKit.Button(root, "PauseButton", Text("Pause"), new Vector2(150, 52));

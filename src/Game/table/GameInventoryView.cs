@@ -6,25 +6,13 @@ namespace Game.Table;
 
 /// <summary>The inventory popup: a dimmed background, a tab per living hero, the shown hero's equipment
 /// layout, the item details panel and Back. Built by <see cref="GameInventoryViewBuilder"/>.</summary>
-public sealed class GameInventoryView : GameBaseView
+public sealed class GameInventoryView : ClickableWhileShownView
 {
     public GameButton? backButton;
     public Button? bgButton;
     public readonly List<InventoryTab> tabs = [];
     public EquipmentLayout? equipment;
     public InventoryDetails? inventoryDetails;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

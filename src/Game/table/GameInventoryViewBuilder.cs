@@ -16,10 +16,7 @@ internal static class GameInventoryViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameInventoryView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameInventoryView>();
+        var (root, view) = ViewFrame.Screen<GameInventoryView>();
         view.animateIn = false;
 
         // The dimmed table around the panel is a button: a tap there closes the popup.
@@ -41,11 +38,7 @@ internal static class GameInventoryViewBuilder
             view.tabs.Add(tab);
         }
 
-        var panel = UiKit.Panel(root, "Panel", PanelSize).RectTransform;
-        var title = UiKit.Title(panel, "Title", "");
-        title.Alignment = TextAlignment.Top;
-        title.RectTransform.Stretch(24, 0, 24, 22);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, "Inventory");
+        var panel = ViewFrame.TitledPanel(root, PanelSize, "Inventory", 22);
 
         view.equipment = ItemWidgets.EquipmentLayout(panel, "Equipment", new Vector2(600, 340), new Vector2(-240, 20));
         // Under the details panel, so it shows only while no item is open.

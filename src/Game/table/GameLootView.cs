@@ -6,7 +6,7 @@ namespace Game.Table;
 
 /// <summary>The loot popup: the offered item, a row per party member, the details panel, Back and the
 /// leave-it-behind confirmation. Built by <see cref="GameLootViewBuilder"/>.</summary>
-public sealed class GameLootView : GameBaseView
+public sealed class GameLootView : ClickableWhileShownView
 {
     public GameButton? backButton;
     public Image? itemIcon;
@@ -18,18 +18,6 @@ public sealed class GameLootView : GameBaseView
     public readonly List<HeroLoot> lootEntries = [];
     public GamePopup? areYouSure;
     public InventoryDetails? inventoryDetails;
-
-    public override void OnViewShow(float delay)
-    {
-        base.OnViewShow(delay);
-        ButtonInteractable(true);
-    }
-
-    public override void OnViewHide()
-    {
-        base.OnViewHide();
-        ButtonInteractable(false);
-    }
 
     public override void ButtonInteractable(bool interactable)
     {

@@ -17,20 +17,8 @@ internal static class GameLootViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameLootView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameLootView>();
-        view.animateIn = false;
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.7f);
-
-        var panel = UiKit.Panel(root, "Panel", PanelSize).RectTransform;
-        var title = UiKit.Title(panel, "Title", "");
-        title.Alignment = TextAlignment.Top;
-        title.RectTransform.Stretch(24, 0, 24, 22);
-        LocalizedLabels.Follow(title, LocalizationTables.Game, "Loot");
+        var (root, view) = ViewFrame.Popup<GameLootView>(0.7f);
+        var panel = ViewFrame.TitledPanel(root, PanelSize, "Loot", 22);
 
         var itemFrame = UiKit.Panel(panel, "ItemFrame", new Vector2(200, 200), new Vector2(-380, 40));
         var icon = UiKit.Node(itemFrame.Transform, "ItemIcon", new Vector2(164, 164)).SceneObject.AddComponent<Image>();
@@ -55,12 +43,7 @@ internal static class GameLootViewBuilder
         view.backButton = LocalizedLabels.Follow(UiKit.Button(panel, "Exit_Back", "", new Vector2(250, 58), new Vector2(0, -PanelSize.Y / 2 + 52)),
             LocalizationTables.Game, "Back");
         view.inventoryDetails = ItemWidgets.Details(panel, "Details", new Vector2(150, -15));
-        var popup = UiKit.Popup<GamePopup>(root, "AreYouSure", "", "", "", "");
-        if (popup.titleLabel is { } popupTitle) LocalizedLabels.Follow(popupTitle, LocalizationTables.Game, "LeaveLoot_Title");
-        if (popup.descriptionLabel is { } popupText) LocalizedLabels.Follow(popupText, LocalizationTables.Game, "LeaveLoot_Description");
-        if (popup.buttonConfirm is { } confirm) LocalizedLabels.Follow(confirm, LocalizationTables.Game, "LeaveLoot_Confirm");
-        if (popup.buttonBack is { } back) LocalizedLabels.Follow(back, LocalizationTables.Game, "Back");
-        view.areYouSure = popup;
+        view.areYouSure = LocalizedLabels.ConfirmPopup(root, "AreYouSure", "LeaveLoot_Title", "LeaveLoot_Description", "LeaveLoot_Confirm", "Back");
         return root.SceneObject;
     }
 

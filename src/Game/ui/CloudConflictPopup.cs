@@ -20,11 +20,6 @@ internal static class CloudConflictPopup
         canvas.SortingOrder = SortingOrder;
         canvas.ReferenceResolution = new Vector2(1280, 720) * GlobalOptions.DefaultUISize;
         canvas.ScaleFactor = GlobalOptions.DefaultUISize;
-        var popup = UiKit.Popup<GamePopup>(root, "CloudConflictPopup", "", "", "", "");
-        LocalizedLabels.Follow(popup.titleLabel!, LocalizationTables.Game, "CloudConflict_Title");
-        LocalizedLabels.Follow(popup.descriptionLabel!, LocalizationTables.Game, "CloudConflict_Desc");
-        LocalizedLabels.Follow(popup.buttonConfirm!, LocalizationTables.Game, "CloudKeepLocal");
-        LocalizedLabels.Follow(popup.buttonBack!, LocalizationTables.Game, "CloudUseCloud");
-        return popup;
+        return LocalizedLabels.ConfirmPopup(root, "CloudConflictPopup", "CloudConflict_Title", "CloudConflict_Desc", "CloudKeepLocal", "CloudUseCloud");
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Localization;
+using Engine.Scenes;
 using Engine.UI;
 using Game.App;
 
@@ -19,5 +20,16 @@ public static class LocalizedLabels
     {
         if (button.buttonLabel is { } label) Follow(label, table, key);
         return button;
+    }
+
+    /// <summary>A confirmation popup whose title, description and two buttons follow Game table entries.</summary>
+    public static GamePopup ConfirmPopup(Transform parent, string name, string titleKey, string descriptionKey, string confirmKey, string backKey)
+    {
+        var popup = UiKit.Popup<GamePopup>(parent, name, "", "", "", "");
+        Follow(popup.titleLabel!, LocalizationTables.Game, titleKey);
+        Follow(popup.descriptionLabel!, LocalizationTables.Game, descriptionKey);
+        Follow(popup.buttonConfirm!, LocalizationTables.Game, confirmKey);
+        Follow(popup.buttonBack!, LocalizationTables.Game, backKey);
+        return popup;
     }
 }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
 using Engine.Tweens;
+using Game.App;
 
 namespace Game.Vfx;
 
@@ -13,7 +13,7 @@ namespace Game.Vfx;
 /// point, which goes back to its pool after <see cref="StaticLifetime"/> seconds, or a projectile that flies
 /// straight to its target and calls back on arrival. One manager lives for the whole application.
 /// </summary>
-public sealed class GameVisualEffectManager : Component
+public sealed class GameVisualEffectManager : ApplicationSingleton<GameVisualEffectManager>
 {
     public const int InitialPoolSize = 5;
     public const int PoolIncrease = 2;
@@ -25,11 +25,6 @@ public sealed class GameVisualEffectManager : Component
     public const float MinimumProjectileSpeed = 0.1f;
 
     private readonly List<ParticleSystem> _systems = new();
-    private bool _duplicate;
-
-    static GameVisualEffectManager() => StaticReset.Register(ForgetInstance);
-
-    public static GameVisualEffectManager? Instance { get; private set; }
 
     /// <summary>The pool of each template asked for so far.</summary>
     public Dictionary<Template, ObjectPool> pools { get; } = new();
@@ -39,22 +34,6 @@ public sealed class GameVisualEffectManager : Component
     {
         var obj = new SceneObject(nameof(GameVisualEffectManager)) { KeepAcrossReload = true };
         return obj.AddComponent<GameVisualEffectManager>();
-    }
-
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            _duplicate = true;
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_duplicate && Instance == this) Instance = null;
     }
 
     /// <summary>An effect at <paramref name="position"/>; its impact is immediate, so the callback runs at
@@ -120,6 +99,4 @@ public sealed class GameVisualEffectManager : Component
         Log.Warning($"[GameVisualEffectManager] speed multiplier {multiplier} is not positive; 1 is used");
         return 1f;
     }
-
-    private static void ForgetInstance() => Instance = null;
 }

@@ -137,6 +137,29 @@ public sealed class PhysicsWorldTests : IDisposable
         Assert.InRange(crate.Position.Y, 5f - 0.5f * 9.81f * 1.05f, 5f - 0.5f * 9.81f * 0.9f);
     }
 
+
+    [Fact]
+    public void A_world_that_keeps_poses_to_itself_still_simulates_and_a_moved_transform_still_teleports()
+    {
+        var tray = new SceneObject("Tray");
+        var scope = tray.AddComponent<PhysicsScope>();
+        scope.World.AutoSimulate = false;
+        scope.World.WritesPoses = false;
+        var crate = Crate(new Vector3(0, 5, 0), parent: tray);
+
+        for (var i = 0; i < 50; i++) scope.World.Simulate(0.02f);
+        Assert.Equal(5f, crate.Position.Y);
+        Assert.InRange(crate.SimulatedPosition.Y, 5f - 0.5f * 9.81f * 1.05f, 5f - 0.5f * 9.81f * 0.9f);
+
+        crate.Transform.Position = new Vector3(2, 5, 0);
+        scope.World.SyncTransforms();
+        Assert.Equal(new Vector3(2, 5, 0), crate.SimulatedPosition);
+
+        scope.World.WritesPoses = true;
+        scope.World.Simulate(0.02f);
+        Assert.Equal(crate.SimulatedPosition, crate.Position);
+        Assert.True(crate.Position.Y < 5f);
+    }
     [Fact]
     public void Spin_is_clamped_to_the_maximum_angular_velocity()
     {

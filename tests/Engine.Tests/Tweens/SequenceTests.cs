@@ -36,6 +36,22 @@ public sealed class SequenceTests : TweenTestBase
         Assert.Equal(0, Tween.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(new[] { 0.2f, 0.1f, 1.5f, 0.2f })]
+    [InlineData(new[] { 0.1f, 0.1f, 0.1f })]
+    [InlineData(new[] { 0.5f })]
+    public void A_callback_placed_last_runs_even_when_the_lengths_sum_to_a_hair_over_their_single_precision(float[] lengths)
+    {
+        var box = new Box();
+        var ran = 0;
+        var seq = Tween.Sequence();
+        foreach (var length in lengths) seq.Append(Tween.To(box.Get, box.Set, 1f, length));
+        seq.AppendCallback(() => ran++);
+        Run.RunFrames(Frames(lengths.Sum()) + 2);
+        Assert.Equal(1, ran);
+        Assert.True(seq.IsComplete);
+    }
+
     [Fact]
     public void Chained_tweens_of_one_value_each_start_from_where_the_previous_one_ended()
     {

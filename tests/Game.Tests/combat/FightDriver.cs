@@ -83,6 +83,33 @@ internal sealed class FightDriver
         if (View.unspentPoints!.IsShowing) Click(View.unspentPoints.buttonConfirm!);
     }
 
+    /// <summary>Moves the focus with the arrow keys (or the d-pad) towards <paramref name="target"/> until it
+    /// has it, as a player without a mouse does.</summary>
+    public void Focus(Selectable target, bool gamepad = false)
+    {
+        var goal = Ui.CentreOf((RectTransform)target.Transform);
+        for (var i = 0; i < 16 && !ReferenceEquals(EventSystem.CurrentSelected, target.SceneObject); i++)
+        {
+            var at = EventSystem.CurrentSelected?.Transform is RectTransform rt ? Ui.CentreOf(rt) : goal;
+            var d = goal - at;
+            // Screen points grow downwards.
+            var (key, pad) = MathF.Abs(d.X) >= MathF.Abs(d.Y)
+                ? d.X >= 0 ? (Key.Right, GamepadButton.DpadRight) : (Key.Left, GamepadButton.DpadLeft)
+                : d.Y >= 0 ? (Key.Down, GamepadButton.DpadDown) : (Key.Up, GamepadButton.DpadUp);
+            if (gamepad) Ui.Tap(pad);
+            else Ui.Tap(key);
+        }
+        Assert.Same(target.SceneObject, EventSystem.CurrentSelected);
+    }
+
+    /// <summary>Focuses a button and presses it with Enter (or the south button).</summary>
+    public void Press(Selectable target, bool gamepad = false)
+    {
+        Focus(target, gamepad);
+        if (gamepad) Ui.Tap(GamepadButton.South);
+        else Ui.Tap(Key.Enter);
+    }
+
     /// <summary>Plays hero turns until the fight is decided and its panel shows.</summary>
     public void PlayOut(Action heroTurn)
     {

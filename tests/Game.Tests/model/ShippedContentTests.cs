@@ -36,6 +36,18 @@ public sealed class ShippedContentTests
     }
 
     [Fact]
+    public void Every_hero_prices_each_level_up_to_the_top_and_no_level_is_cheaper_than_the_one_before()
+    {
+        var (db, _) = LoadShipped();
+        foreach (var hero in db.heroDatabase.HeroLibrary)
+        {
+            var prices = hero.LevelXpRequirements;
+            Assert.Equal(Game.Save.HeroProgressionData.MaxHeroLevel - 1, prices.Count);
+            Assert.All(prices.Zip(prices.Skip(1)), pair => Assert.True(pair.First < pair.Second, $"{hero.EntityName}: {pair.First} then {pair.Second}"));
+        }
+    }
+
+    [Fact]
     public void The_first_content_set_covers_every_mechanic()
     {
         var (db, _) = LoadShipped();

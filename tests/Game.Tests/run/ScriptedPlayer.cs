@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.App;
 using Game.Combat;
 using Game.Meta;
+using Game.Model.Data;
 using Game.Model.Entities;
 using Game.Save;
 using Game.Table;
@@ -62,6 +63,9 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>Which adventure the player starts (its index among those on the adventure screen).</summary>
     public int AdventureIndex { get; set; }
 
+    /// <summary>The hero the player plays (its name in the hero library); null plays the one shown first.</summary>
+    public string? HeroName { get; set; }
+
     /// <summary>How many runs ended (won or lost) since the player sat down.</summary>
     public int RunsEnded { get; private set; }
 
@@ -71,6 +75,12 @@ internal sealed class ScriptedPlayer : IDisposable
 
     /// <summary>Rounds of every fight played, in order.</summary>
     public List<int> FightRounds { get; } = new();
+
+    /// <summary>Every fight played, in order: its rounds and each enemy kind's largest armor.</summary>
+    public List<FightRecord> Fights { get; } = new();
+
+    /// <summary>The largest armor each enemy kind showed in the fight on screen, read between moves.</summary>
+    private readonly Dictionary<string, int> _armorPeaks = new();
 
     /// <summary>Called when the party screen is reached between runs, before the player presses Play.</summary>
     public Action<ScriptedPlayer>? BeforeNextRun { get; set; }
@@ -96,6 +106,7 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>One look at the screen and at most one move.</summary>
     private void Move()
     {
+        if (App.CurrentState is not GameLootState) _lootTries = 0;
         switch (App.CurrentState)
         {
             case GameMainMenuState:
@@ -104,12 +115,13 @@ internal sealed class ScriptedPlayer : IDisposable
             case GameSlotSelectorState:
                 ClickNamed("Slot0Button");
                 break;
-            case GamePartyCreateState:
+            case GamePartyCreateState party:
                 if (RunsEnded > 0 && BeforeNextRun is { } before)
                 {
                     BeforeNextRun = null;
                     before(this);
                 }
+                if (!ShowChosenHero(party)) break;
                 ClickNamed("PlayButton");
                 break;
             case GameSelectAdventureState:
@@ -122,7 +134,8 @@ internal sealed class ScriptedPlayer : IDisposable
                 PlayFight(combat);
                 break;
             case GameLootState:
-                if (!ClickNamed("Give")) ClickNamed("Exit_Back");
+                // Loot that cannot be taken (no room) is left after a few tries.
+                if (_lootTries++ >= LootTries || !ClickNamed("Give")) ClickNamed("Exit_Back");
                 ConfirmAnyPopup();
                 break;
             case GamePauseState:
@@ -132,6 +145,15 @@ internal sealed class ScriptedPlayer : IDisposable
                 ConfirmAnyPopup();
                 break;
         }
+    }
+
+    /// <summary>Pages the party screen's arrow until the chosen hero shows; true once it does.</summary>
+    private bool ShowChosenHero(GamePartyCreateState party)
+    {
+        if (!party.DisplayTask.IsCompleted || party.ShownHero is not { } shown) return false;
+        if (HeroName is null || shown.Data.EntityName == HeroName) return true;
+        ClickNamed("NextHeroButton");
+        return false;
     }
 
     private void PlayTable(GameCardState table)
@@ -177,6 +199,8 @@ internal sealed class ScriptedPlayer : IDisposable
     }
 
     private const int FistTries = 4;
+    private const int LootTries = 6;
+    private int _lootTries;
     private int _fistTries;
 
     private void CountRunEnd(bool won)
@@ -215,12 +239,15 @@ internal sealed class ScriptedPlayer : IDisposable
             _turn = turn;
             _refused.Clear();
             _unreachable.Clear();
+            _taps.Clear();
             _gaveUp = false;
         }
         var free = dice.Where(d => d.AssignedAction is null && !_unreachable.Contains(d)).ToList();
         if (!_gaveUp && free.FirstOrDefault(static d => !d.IsSelected) is { } unselected)
         {
-            if (!ClickWorld(unselected.WorldPosition)) _unreachable.Add(unselected);
+            // A die whose taps keep missing (lying so its centre is not on its faces) is left alone.
+            var taps = _taps[unselected] = _taps.GetValueOrDefault(unselected) + 1;
+            if (!ClickWorld(unselected.WorldPosition) || taps > TapTries) _unreachable.Add(unselected);
             return;
         }
         if (!_gaveUp && free.Count > 0 && view.actionsSystem?.GetElements() is { } elements
@@ -244,6 +271,8 @@ internal sealed class ScriptedPlayer : IDisposable
     /// <summary>Actions that would not take the selected dice this turn.</summary>
     private readonly HashSet<ActionElement> _refused = new();
     private readonly HashSet<ClickableDice> _unreachable = new();
+    private readonly Dictionary<ClickableDice, int> _taps = new();
+    private const int TapTries = 3;
     private string _turn = "";
     private bool _gaveUp;
 
@@ -251,10 +280,21 @@ internal sealed class ScriptedPlayer : IDisposable
     private void NoteFightEnd()
     {
         var now = App.CurrentState;
+        if (now is GameCombatState { View.timeline.AllEntities: { } entities })
+        {
+            foreach (var enemy in entities.Where(static e => e is not HeroEntity))
+            {
+                var kind = enemy.EntityData?.EntityName ?? enemy.displayName;
+                _armorPeaks[kind] = Math.Max(enemy.currentArmor, _armorPeaks.GetValueOrDefault(kind));
+            }
+        }
         if (_lastState is GameCombatState combat && now is not GameCombatState && now is not GamePauseState && now is not GameOptionsState)
         {
             FightsPlayed++;
-            FightRounds.Add(combat.View?.timeline?.round ?? 0);
+            var rounds = combat.View?.timeline?.round ?? 0;
+            FightRounds.Add(rounds);
+            Fights.Add(new FightRecord(rounds, new Dictionary<string, int>(_armorPeaks)));
+            _armorPeaks.Clear();
         }
         if (now is not GamePauseState && now is not GameOptionsState) _lastState = now;
     }
@@ -329,6 +369,21 @@ internal sealed class ScriptedPlayer : IDisposable
     {
         Run.Await(Saves.LoadSlotDataAsync(0));
         Saves.CurrentStats!.adventuresWon = Math.Max(Saves.CurrentStats.adventuresWon, won);
+        Saves.SaveStatistics();
+        Assert.True(Saves.FlushPendingWrites());
+    }
+
+    /// <summary>Meets the hero's unlock condition in the played slot (before Play), so a hero earned by
+    /// playing can be measured from a fresh slot; the run itself is still played through the screens.</summary>
+    public void UnlockHero(string heroName)
+    {
+        var hero = App.database.heroDatabase.HeroLibrary.Single(h => h.EntityName == heroName);
+        Run.Await(Saves.LoadSlotDataAsync(0));
+        if (hero.unlockCondition is { unlockType: UnlockType.StatRequirement } condition)
+        {
+            Assert.Equal(nameof(PlayerStatistics.fightsWon), condition.targetStatistic);
+            Saves.CurrentStats!.fightsWon = Math.Max(Saves.CurrentStats.fightsWon, condition.targetValue);
+        }
         Saves.SaveStatistics();
         Assert.True(Saves.FlushPendingWrites());
     }
@@ -435,6 +490,9 @@ internal sealed class ScriptedPlayer : IDisposable
             if (_log.Count > 200) _log.RemoveRange(0, 100);
         }
     }
+
+    /// <summary>A played fight: its rounds and the largest armor of each enemy kind met in it.</summary>
+    public sealed record FightRecord(int Rounds, IReadOnlyDictionary<string, int> ArmorPeaks);
 
     public void Dispose()
     {

@@ -40,6 +40,20 @@ public sealed class ScriptedRunTests
     }
 
     [Fact]
+    public void The_player_plays_the_hero_it_chose_once_the_slot_has_earned_it()
+    {
+        using var player = new ScriptedPlayer(3) { HeroName = "Hexlantern" };
+        player.UnlockHero("Hexlantern");
+        player.PlayRuns(1);
+
+        Assert.True(player.FightsPlayed > 0, player.Describe("no fight was played"));
+        var played = player.OnDisk<HeroProgressionData>(SaveManager.SaveHeroKey("hero-hexlantern"));
+        Assert.True(played is { CurrentXP: > 0 } or { CurrentLevel: > 1 }, player.Describe("the chosen hero earned nothing"));
+        var other = player.OnDisk<HeroProgressionData>(SaveManager.SaveHeroKey("hero-gravewarden"));
+        Assert.True(other is null or { CurrentXP: 0, CurrentLevel: 1 }, player.Describe("the first hero was played instead"));
+    }
+
+    [Fact]
     public void A_later_run_in_the_same_slot_spends_what_the_earlier_ones_earned()
     {
         using var player = new ScriptedPlayer(7);

@@ -8,10 +8,11 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
 
-/// <summary>The desktop window: GL 3.3 through raylib, resizable, capped frame rate.</summary>
+/// <summary>The desktop window: GL 3.3 through raylib, resizable, capped frame rate (paced by <see cref="FramePacer"/>).</summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
     private readonly UI.RaylibCanvasRenderer _canvases = new();
+    private readonly FramePacer _pacer = new();
     private RaylibFrame? _frame;
     private bool _open;
 
@@ -28,11 +29,13 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Open(EngineSettings settings)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         // Escape is the game's Back action, not a quit key.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(settings.TargetFrameRate);
+        // The pacer keeps the cap, so the frame's own cost can be measured apart from the wait.
+        SetTargetFPS(0);
+        _pacer.SetTargetFrameRate(settings.TargetFrameRate);
         _open = true;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         _frame = new RaylibFrame(_canvases.DrawOverlay);
@@ -41,18 +44,23 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void PollInput()
     {
+        _pacer.BeginFrame();
         if (IsWindowResized()) Screen.Resize(GetScreenWidth(), GetScreenHeight());
         if (Engine.Input.ScriptedInput.DrivesWindow) Engine.Input.ScriptedInput.Poll(Timing.Time.FrameCount);
         else Input.RaylibInputReader.Poll();
     }
 
     /// <summary>Cameras in depth order (3D, then world canvases) → post-processing → overlay canvases → window.</summary>
-    public void Render() => _frame?.Render();
+    public void Render()
+    {
+        _frame?.Render();
+        _pacer.EndFrame();
+    }
 
     /// <summary>Saves the last composed frame, overlay included.</summary>
     public bool SaveScreenshot(string path) => _frame?.SaveScreenshot(path) ?? false;
 
-    public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
+    public void SetTargetFrameRate(int fps) => _pacer.SetTargetFrameRate(fps);
 
     public IAudioDevice OpenAudioDevice() => RaylibAudioDevice.Open();
 

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Combat.Enemies;
+using Game.Combat.Hud;
 using Game.Model.Data;
 using Game.Model.Entities;
 using Game.UI;
@@ -17,12 +18,15 @@ namespace Game.Combat;
 /// it add up toward its cost and its overcharge; targets are picked among the spawned enemies, by default
 /// or by tapping an enemy. It greys out while its activation requirements are not met.
 /// </summary>
-public sealed class ActionElement : Component, IPointerDownHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class ActionElement : Component
 {
     public static readonly Color UnmetIconColor = new(0.3f, 0.3f, 0.3f, 0.8f);
 
     public Image? icon;
     public GameButton? button;
+
+    /// <summary>On the button itself, which takes the pointer: holding it reads the action.</summary>
+    public PointerHoldTrigger? holdTrigger;
     public CanvasGroup? canvasGroup;
     public Label? costLabel;
     public Image? selectionEffect;
@@ -55,22 +59,22 @@ public sealed class ActionElement : Component, IPointerDownHandler, IPointerUpHa
     /// <summary>Where the party of the fight is found when no hero has been cached yet.</summary>
     public Func<HeroEntity?>? fallbackHero;
 
+    /// <summary>The pointer went down on an action's button, or lifted from it (or left it).</summary>
     public static event Action<ActionElement>? OnActionDown;
     public static event Action<ActionElement>? OnActionUp;
-    public static event Action<ActionElement>? OnActionExit;
 
     static ActionElement() => Engine.Hosting.StaticReset.Register(static () =>
     {
         OnActionDown = null;
         OnActionUp = null;
-        OnActionExit = null;
     });
 
-    public void OnPointerDown(PointerEventData eventData) => OnActionDown?.Invoke(this);
-
-    public void OnPointerUp(PointerEventData eventData) => OnActionUp?.Invoke(this);
-
-    public void OnPointerExit(PointerEventData eventData) => OnActionExit?.Invoke(this);
+    protected override void Start()
+    {
+        if (holdTrigger is null) return;
+        holdTrigger.Pressed += () => OnActionDown?.Invoke(this);
+        holdTrigger.Released += () => OnActionUp?.Invoke(this);
+    }
 
     public void Initialize(DiceAction action)
     {

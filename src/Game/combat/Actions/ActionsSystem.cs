@@ -147,7 +147,9 @@ public sealed class ActionsSystem : Component
     public void EvaluateAllRequirements(IReadOnlyList<SpawnedEnemy> enemies)
     {
         if (currentHero is null || IsLocked) return;
-        foreach (var element in GetElements()) element.EvaluateRequirements(currentHero, enemies);
+        // By index: this runs every frame, and walking the list as an interface boxes its enumerator.
+        var elements = GetElements();
+        for (var i = 0; i < elements.Count; i++) elements[i].EvaluateRequirements(currentHero, enemies);
     }
 
     protected override void Update()

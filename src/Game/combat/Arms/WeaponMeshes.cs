@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
+using static Game.UI.UiPalette;
 
 namespace Game.Combat.Arms;
 
@@ -17,14 +18,9 @@ public static class WeaponMeshes
             this with { Mesh = MeshMerge.Merge(Mesh.Name, [new MeshPart(Mesh, Matrix4x4.CreateScale(factor))]), Tip = Tip * factor };
     }
 
-    private static readonly Color Wood = Color.FromHex("#5A3A22");
-    private static readonly Color WoodLight = Color.FromHex("#8A5A34");
     private static readonly Color Iron = Color.FromHex("#6E6A66");
     private static readonly Color Steel = Color.FromHex("#A9A49A");
-    private static readonly Color Brass = Color.FromHex("#D9A441");
-    private static readonly Color Bone = Color.FromHex("#EDE3CC");
-    private static readonly Color Ember = Color.FromHex("#E0672B");
-    private static readonly Color Arcane = Color.FromHex("#8E6BD6");
+    private static readonly Color Brass = Gold;
     private static readonly Color Briar = Color.FromHex("#3F5A2A");
     private static readonly Color Ash = Color.FromHex("#C9C3B8");
 
@@ -129,7 +125,7 @@ public static class WeaponMeshes
             new MeshPart(PrimitiveMeshes.Frustum(0.055f, 0.015f, 0.05f, 8), At(0, 0.42f, 0), Brass),
             new MeshPart(PrimitiveMeshes.Torus(0.02f, 0.005f, 8, 4), Matrix4x4.CreateRotationX(MathF.PI / 2f) * At(0, 0.46f, 0), Brass),
         ]);
-        return new Weapon("WispLantern", mesh, new Vector3(0, 0.35f, 0), Color.FromHex("#E0672B") * 0.55f);
+        return new Weapon("WispLantern", mesh, new Vector3(0, 0.35f, 0), Ember * 0.55f);
     }
 
     private static Weapon Thornbriar()

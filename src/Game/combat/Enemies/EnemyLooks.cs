@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Rendering;
+using static Game.UI.UiPalette;
 
 namespace Game.Combat.Enemies;
 
@@ -14,15 +15,7 @@ public static class EnemyLooks
     private static readonly Dictionary<string, EnemySpriteSet> Painted = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
-    private static readonly Color Ink = C("#0E0B10");
-    private static readonly Color Bone = C("#EDE3CC");
     private static readonly Color BoneDark = C("#C9B991");
-    private static readonly Color Gold = C("#D9A441");
-    private static readonly Color Ember = C("#E0672B");
-    private static readonly Color Blood = C("#A3262A");
-    private static readonly Color Frost = C("#6FA8DC");
-    private static readonly Color Arcane = C("#8E6BD6");
-    private static readonly Color Poison = C("#6BAF3A");
     private static readonly Color EyeRed = C("#FF3B2F");
     private static readonly Color EyeGreen = C("#B8FF5A");
     private static readonly Color EyeFrost = C("#DFF4FF");
@@ -249,9 +242,9 @@ public static class EnemyLooks
     private static EnemyLook Ogre()
     {
         var skin = C("#9A7B55");
-        var parts = Humanoid(skin, C("#5A3A22"), C("#6B5138"), 2.6f, 2.2f);
+        var parts = Humanoid(skin, Wood, C("#6B5138"), 2.6f, 2.2f);
         parts.Insert(6, Oval(0f, 1.3f, 0.5f, 0.45f, skin));
-        parts.Insert(7, Cap(-0.5f, 1.05f, 0.5f, 1.05f, 0.08f, C("#5A3A22")));
+        parts.Insert(7, Cap(-0.5f, 1.05f, 0.5f, 1.05f, 0.08f, Wood));
         parts.Add(Oval(-0.08f, 2.3f, 0.035f, 0.03f, Ink, FigureLimb.Head));
         parts.Add(Oval(0.08f, 2.3f, 0.035f, 0.03f, Ink, FigureLimb.Head));
         parts.Add(Cap(-0.1f, 2.14f, -0.1f, 2.2f, 0.02f, Bone, FigureLimb.Head));
@@ -264,7 +257,7 @@ public static class EnemyLooks
 
     private static EnemyLook MotherOfCandles()
     {
-        var wax = C("#E8D9B5");
+        var wax = Parchment;
         var drip = C("#D2C29A");
         FigurePart[] parts =
         [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using static Game.UI.UiPalette;
 
 namespace Game.Combat.Enemies;
 
@@ -13,7 +14,6 @@ public static class EnemySpritePainter
     public const float PixelsPerUnit = 32f;
     public const int FrameCount = 6;
     private const int Margin = 3;
-    private static readonly Color Ink = Color.FromHex("#0E0B10");
 
     /// <summary>How a frame poses the figure: lean and limb angles in degrees, a scale, a lift in units.</summary>
     private readonly record struct Pose(float Lean, float ArmFront, float ArmBack, float Head, float Scale, float Lift, float Whiten, bool Lying);

@@ -30,7 +30,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     private static readonly int OutlineId = ShaderProperty.Id("_Outline");
     private static readonly int HitId = ShaderProperty.Id("_Hit");
     private static readonly int OutlineColorId = ShaderProperty.Id("_OutlineColor");
-    private static readonly Color OutlineGold = Color.FromHex("#D9A441");
+    private static readonly Color OutlineGold = Game.UI.UiPalette.Gold;
 
     public Animator? animator;
     /// <summary>How it enters a staged fight; most enemies walk in to their spawn point.</summary>
@@ -61,6 +61,9 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     public BaseEntity? Entity => EntityData;
 
     public EnemyEntity? EnemyEntity => EntityData;
+
+    /// <summary>Still in the fight: the figure is there and its entity is not dead.</summary>
+    public bool IsAlive => !SceneObject.IsDestroyed && EntityData is { IsDead: false };
 
     public Vector3 Position => Transform.Position;
 

@@ -78,9 +78,12 @@ public static class PortraitBuilder
         var row = effects.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 4;
         row.ChildAlignment = TextAlignment.Left;
-        var speedHolder = UiKit.Node(rt, "Speed", new Vector2(60, 30), new Vector2(left + 42, 46));
-        var speed = UiKit.Text(speedHolder, "Value", "", 24, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
-        speed.RectTransform.Stretch();
+        // The speed readout: a dark tab with the bolt of the speed button and the number.
+        var speedHolder = HudWidgets.Bar(rt, "Speed", UiPalette.Ink.WithAlpha(0.85f), new Vector2(76, 34), new Vector2(left + 42, 50)).RectTransform;
+        HudWidgets.Picture(speedHolder, "Bolt", GameSprites.Get(IconSprites.Speed), new Vector2(26), new Vector2(-20, 0));
+        var speed = UiKit.Text(speedHolder, "Value", "", 26, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
+        speed.RectTransform.SizeDelta = new Vector2(40, 34);
+        speed.RectTransform.AnchoredPosition = new Vector2(14, 0);
         speedHolder.SceneObject.SetActive(false);
         var damageSpot = UiKit.Node(rt, "DamageSpot", Vector2.Zero, new Vector2(left + 42, 40));
 

@@ -23,14 +23,7 @@ internal static class GameSkillTreeViewBuilder
 
     public static SceneObject Build()
     {
-        var root = RectTransform.Create(nameof(GameSkillTreeView));
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        var view = root.SceneObject.AddComponent<GameSkillTreeView>();
-        view.animateIn = false;
-        var backdrop = UiKit.Node(root, "Backdrop", Vector2.Zero);
-        backdrop.Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = UiPalette.Ink.WithAlpha(0.9f);
+        var (root, view) = ViewFrame.Popup<GameSkillTreeView>(0.9f);
         var panel = UiKit.Panel(root, "Panel", PanelSize).RectTransform;
 
         view.heroNameText = UiKit.Title(panel, "HeroName", "", 36);

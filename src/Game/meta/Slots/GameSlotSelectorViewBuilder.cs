@@ -31,12 +31,7 @@ internal static class GameSlotSelectorViewBuilder
         backRt.AnchoredPosition = new Vector2(150, 56);
         view.backButton = LocalizedLabels.Follow(back, LocalizationTables.Game, "Back");
 
-        var popup = UiKit.Popup<GamePopup>(root, "DeletePopup", "", "", "", "");
-        LocalizedLabels.Follow(popup.titleLabel!, LocalizationTables.Game, "DeleteSlot_Title");
-        LocalizedLabels.Follow(popup.descriptionLabel!, LocalizationTables.Game, "DeleteSlot_Desc");
-        LocalizedLabels.Follow(popup.buttonConfirm!, LocalizationTables.Game, "Delete");
-        LocalizedLabels.Follow(popup.buttonBack!, LocalizationTables.Game, "Back");
-        view.deletePopup = popup;
+        view.deletePopup = LocalizedLabels.ConfirmPopup(root, "DeletePopup", "DeleteSlot_Title", "DeleteSlot_Desc", "Delete", "Back");
         return root.SceneObject;
     }
 

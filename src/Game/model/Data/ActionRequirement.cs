@@ -30,9 +30,10 @@ public sealed class ActionRequirement
                 var count = 0;
                 if (enemies is not null)
                 {
-                    foreach (var enemy in enemies)
+                    // By index: walking an interface list boxes its enumerator, and this runs every frame.
+                    for (var i = 0; i < enemies.Count; i++)
                     {
-                        if (enemy?.Entity is { IsDead: false } e && e.HasEffect(key) == RequiresEffect) count++;
+                        if (enemies[i]?.Entity is { IsDead: false } e && e.HasEffect(key) == RequiresEffect) count++;
                     }
                 }
                 return count >= RequiredCount;

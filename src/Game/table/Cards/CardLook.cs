@@ -3,6 +3,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Scenes;
+using static Game.App.SceneParts;
 
 namespace Game.Table.Cards;
 
@@ -87,13 +88,5 @@ public static class CardLook
             }
         t.Apply();
         return t;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = position;
-        return child;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scenes;
+using Engine.Timing;
 using Engine.Tweens;
 using Game.App;
 using Game.Table.Cards;
@@ -65,6 +66,7 @@ public sealed class SkeletonManager : Singleton<SkeletonManager>, ISectionDealer
     public void DealSection(IReadOnlyList<PhysicalCard> cards, Action<PhysicalCard, int, int> onDropped, Action completion)
     {
         if (cards.Count is not (1 or 2)) return;
+        FrameTimes.Mark(FrameMoments.Deal);
         Enable();
         KillPending();
         ReleaseHeld();

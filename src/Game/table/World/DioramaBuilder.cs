@@ -17,7 +17,7 @@ namespace Game.Table.World;
 public static class DioramaBuilder
 {
     /// <summary>The dice play area: what the dice camera sees of the ground in front of the enemies.</summary>
-    public static readonly Vector2 TraySize = new(6f, 3.6f);
+    public static readonly Vector2 TraySize = new(7.2f, 4.32f);
 
     private readonly record struct Palette(string Ground, string Scenery, string Accent, string Light, string Fill);
 

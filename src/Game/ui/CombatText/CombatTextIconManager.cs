@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.App;
 
@@ -13,17 +11,11 @@ namespace Game.UI.CombatText;
 /// are on screen, so a fight allocates no text objects. Texts sit on the manager's own overlay canvas, placed
 /// at screen points (pixels, y down) with a random spread. One manager lives for the whole application.
 /// </summary>
-public sealed class CombatTextIconManager : Component
+public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconManager>
 {
     public const int SortingOrder = 500;
     public const string CritPrefix = "<color=#FF4500><size=140%>";
     public const string CritSuffix = "</size></color>\n<size=60%><color=#FFD700>CRIT!</color></size>";
-
-    private bool _duplicate;
-
-    static CombatTextIconManager() => StaticReset.Register(ForgetInstance);
-
-    public static CombatTextIconManager? Instance { get; private set; }
 
     public int combatTextStartAmount = 40;
     public int combatTextIncreaseAmount = 20;
@@ -51,24 +43,6 @@ public sealed class CombatTextIconManager : Component
         manager.InitializeManager();
         return manager;
     }
-
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this)
-        {
-            _duplicate = true;
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_duplicate && Instance == this) Instance = null;
-    }
-
-    private static void ForgetInstance() => Instance = null;
 
     public void InitializeManager()
     {

@@ -12,7 +12,6 @@ public sealed class AbilitySprites : SpriteFamily
         ["ApplyPoultice"] = (Motif.Heart, UiPalette.Poison),
         ["AshenGlare"] = (Motif.Eye, UiPalette.Bone),
         ["BoneChain"] = (Motif.Chain, UiPalette.Bone),
-        ["BoneFortify"] = (Motif.Shield, UiPalette.Bone),
         ["BrambleWard"] = (Motif.Thorns, UiPalette.Poison),
         ["BriarLash"] = (Motif.Thorns, UiPalette.Poison),
         ["CallTheBones"] = (Motif.Skull, UiPalette.Bone),

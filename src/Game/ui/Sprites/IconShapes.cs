@@ -90,6 +90,15 @@ public static class IconShapes
         c.Line(o + new Vector2(-0.45f, 0.45f) * s, o + new Vector2(-0.85f, 0.85f) * s, 0.09f * s * 2f, UiPalette.Wood);
     }
 
+    /// <summary>A lightning bolt: who is quicker to act.</summary>
+    public static void Bolt(SpriteCanvas c, Color color, float scale = 1f, Vector2? at = null)
+    {
+        var o = at ?? new Vector2(0.5f);
+        var s = 0.42f * scale;
+        c.FillPolygon([o + new Vector2(0.2f, -1f) * s, o + new Vector2(-0.55f, 0.12f) * s, o + new Vector2(-0.05f, 0.12f) * s,
+            o + new Vector2(-0.25f, 1f) * s, o + new Vector2(0.55f, -0.18f) * s, o + new Vector2(0.05f, -0.18f) * s], color);
+    }
+
     /// <summary>A regular star with <paramref name="points"/> tips.</summary>
     public static Vector2[] Star(Vector2 centre, float outer, float inner, int points, float turn = 0f)
     {

@@ -10,6 +10,7 @@ public sealed class IconSprites : SpriteFamily
     public const string Padlock = GameSprites.Root + "Icons/Padlock";
     public const string Die = GameSprites.Root + "Icons/Die";
     public const string Sword = GameSprites.Root + "Icons/Sword";
+    public const string Speed = GameSprites.Root + "Icons/Speed";
 
     public IconSprites() : base(GameSprites.Root + "Icons/")
     {
@@ -20,5 +21,6 @@ public sealed class IconSprites : SpriteFamily
         Add("Padlock", c => { IconShapes.Padlock(c, UiPalette.Gold); c.Outline(IconShapes.Ink); });
         Add("Die", c => { IconShapes.Die(c, UiPalette.Bone, 5); c.Outline(IconShapes.Ink); });
         Add("Sword", c => { IconShapes.Sword(c, UiPalette.Bone); c.Outline(IconShapes.Ink); });
+        Add("Speed", c => { IconShapes.Bolt(c, UiPalette.Gold); c.Outline(IconShapes.Ink); });
     }
 }

@@ -57,6 +57,12 @@ internal static class BuiltInShaders
         uniform float _Hit;
         uniform vec4 _HitColor;
         out vec4 finalColor;
+        // x to the 32nd by squaring: software GL spends far longer on a general pow.
+        float Shine(float x)
+        {
+            x *= x; x *= x; x *= x; x *= x;
+            return x * x;
+        }
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -70,7 +76,7 @@ internal static class BuiltInShaders
             {
                 vec3 l = -dirDirection[i];
                 diffuse += dirColor[i] * max(dot(n, l), 0.0);
-                shine += dirColor[i] * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0);
+                shine += dirColor[i] * Shine(max(dot(n, normalize(l + toEye)), 0.0));
             }
             for (int i = 0; i < pointCount; i++)
             {
@@ -80,10 +86,11 @@ internal static class BuiltInShaders
                 fall *= fall;
                 vec3 l = d / max(dist, 0.0001);
                 diffuse += pointColor[i] * max(dot(n, l), 0.0) * fall;
-                shine += pointColor[i] * pow(max(dot(n, normalize(l + toEye)), 0.0), 32.0) * fall;
+                shine += pointColor[i] * Shine(max(dot(n, normalize(l + toEye)), 0.0)) * fall;
             }
             // A thin rim of the surrounding light keeps dark objects readable against the dark.
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * (rimStrength + _Rim);
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * (rimStrength + _Rim);
             vec3 lit = albedo.rgb * diffuse + shine * _Specular + rim * (diffuse * 0.6 + ambient);
             lit += _Emission.rgb;
             vec3 hitColor = _HitColor.a == 0.0 ? vec3(1.0) : _HitColor.rgb;

@@ -7,9 +7,9 @@ namespace Engine.Backends.Raylib.Rendering;
 
 /// <summary>
 /// Composes one window frame: the cameras draw into the scene target at <see cref="Screen.RenderScale"/>
-/// of the window, post-processing runs at that size, the result is scaled up nearest-neighbour into the
-/// window-sized frame target, the overlay draws on top, and the frame goes to the window. The frame
-/// target outlives the swap, so a screenshot is the whole composed frame.
+/// of the window, post-processing runs at that size, the result is scaled up nearest-neighbour straight
+/// into the window and the overlay draws on top. Under software GL every full-window pass costs a few
+/// milliseconds, so the frame makes no copy of itself; a screenshot composes the last frame again.
 /// </summary>
 internal sealed class RaylibFrame : IDisposable
 {
@@ -17,7 +17,7 @@ internal sealed class RaylibFrame : IDisposable
     private readonly RaylibShaderLibrary _shaders = new();
     private readonly RaylibSceneRenderer _scene;
     private readonly RaylibPostStack _post;
-    private RenderTexture2D _sceneTarget, _pingA, _pingB, _frameTarget;
+    private RenderTexture2D _sceneTarget, _pingA, _pingB, _picture;
     private readonly Action? _overlay;
     private bool _hasFrame;
 
@@ -33,44 +33,56 @@ internal sealed class RaylibFrame : IDisposable
     {
         FitTargets();
         _scene.DrawCameras(_sceneTarget);
-        var picture = _post.Apply(_sceneTarget, _pingA, _pingB);
-
-        int w = Screen.Width, h = Screen.Height;
-        BeginTextureMode(_frameTarget);
-        ClearBackground(Raylib_cs.Color.Black);
-        var pw = picture.Texture.Width;
-        var ph = picture.Texture.Height;
-        DrawTexturePro(picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
-        _overlay?.Invoke();
-        var overlays = RaylibDrawHooks.Overlays;
-        for (var i = 0; i < overlays.Count; i++) overlays[i].DrawOverlay();
-        EndTextureMode();
-
+        _picture = _post.Apply(_sceneTarget, _pingA, _pingB);
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        DrawTextureRec(_frameTarget.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Compose();
         EndDrawing();
         _hasFrame = true;
     }
 
+    /// <summary>Composes the last frame again into a target of its own and saves that: what the window
+    /// showed is gone after the swap, and the scene has not moved since.</summary>
     public bool SaveScreenshot(string path)
     {
         if (!_hasFrame) return false;
-        var image = LoadImageFromTexture(_frameTarget.Texture);
+        var target = LoadRenderTexture(Screen.Width, Screen.Height);
         try
         {
-            ImageFlipVertical(ref image);
-            return ExportImage(image, path);
+            BeginTextureMode(target);
+            Compose();
+            EndTextureMode();
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                ImageFlipVertical(ref image);
+                return ExportImage(image, path);
+            }
+            finally { UnloadImage(image); }
         }
-        finally { UnloadImage(image); }
+        finally { UnloadRenderTexture(target); }
+    }
+
+    /// <summary>The scene picture scaled up to the window, then the overlay on top. The picture covers the
+    /// whole window, so nothing is cleared first.</summary>
+    private void Compose()
+    {
+        var pw = _picture.Texture.Width;
+        var ph = _picture.Texture.Height;
+        // Copied, not blended: translucent things leave the picture's alpha below one, and what lies
+        // beneath in the window is whatever the last frame left.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawTexturePro(_picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _overlay?.Invoke();
+        var overlays = RaylibDrawHooks.Overlays;
+        for (var i = 0; i < overlays.Count; i++) overlays[i].DrawOverlay();
     }
 
     private void FitTargets()
     {
-        int w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
         int sw = Screen.RenderWidth, sh = Screen.RenderHeight;
-        if (_frameTarget.Id == 0 || _frameTarget.Texture.Width != w || _frameTarget.Texture.Height != h)
-            Remake(ref _frameTarget, w, h);
         if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == sw && _sceneTarget.Texture.Height == sh) return;
         Remake(ref _sceneTarget, sw, sh);
         Remake(ref _pingA, sw, sh);
@@ -86,7 +98,7 @@ internal sealed class RaylibFrame : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { _sceneTarget, _pingA, _pingB, _frameTarget })
+        foreach (var t in new[] { _sceneTarget, _pingA, _pingB })
             if (t.Id != 0) UnloadRenderTexture(t);
         _shaders.Dispose();
         _resources.Dispose();

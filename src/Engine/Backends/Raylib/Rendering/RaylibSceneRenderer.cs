@@ -32,8 +32,8 @@ internal sealed unsafe class RaylibSceneRenderer
     private readonly List<Camera> _cameras = new();
     private readonly EngineMaterial _defaultLit = new(Shaders.Lit);
     private readonly EngineMaterial _defaultSprite = new(Shaders.Sprite) { Blend = BlendMode.Cutout, DoubleSided = true };
-    private Renderer[] _transparent = new Renderer[64];
-    private float[] _keys = new float[64];
+    private readonly DrawList _opaque = new();
+    private readonly DrawList _transparent = new();
     private readonly Vector3[] _pointPosition = new Vector3[Light.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Light.MaxPointLights];
     private readonly float[] _pointRange = new float[Light.MaxPointLights];
@@ -57,9 +57,16 @@ internal sealed unsafe class RaylibSceneRenderer
             EndTextureMode();
         }
         BeginTextureMode(scene);
-        ClearBackground(Ink);
+        var cleared = false;
         foreach (var camera in _cameras)
-            if (camera.TargetTexture is null) DrawCamera(camera);
+        {
+            if (camera.TargetTexture is not null) continue;
+            // The first camera's own clear covers the whole picture; clearing it twice is a full pass wasted.
+            if (!cleared && camera.Clear != CameraClear.Color) ClearBackground(Ink);
+            cleared = true;
+            DrawCamera(camera);
+        }
+        if (!cleared) ClearBackground(Ink);
         EndTextureMode();
     }
 
@@ -85,34 +92,37 @@ internal sealed unsafe class RaylibSceneRenderer
         BeginMode3D(view);
         SetLights(position);
 
-        var transparentCount = 0;
         var renderers = RenderWorld.Renderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (!camera.Draws(renderer.SceneObject.Layer)) continue;
-            if (IsTransparent(renderer))
-            {
-                if (transparentCount == _transparent.Length)
-                {
-                    Array.Resize(ref _transparent, transparentCount * 2);
-                    Array.Resize(ref _keys, transparentCount * 2);
-                }
-                // Sorting order first, then far to near.
-                _keys[transparentCount] = renderer.SortingOrder * 1e6f - Vector3.Distance(renderer.Transform.Position, position);
-                _transparent[transparentCount++] = renderer;
-                continue;
-            }
-            Draw(renderer, camera);
+            var distance = Vector3.Distance(renderer.Transform.Position, position);
+            // Transparent: sorting order first, then far to near. Opaque: near to far, so the depth test
+            // turns away the pixels nearer things already cover before they are shaded.
+            if (IsTransparent(renderer)) _transparent.Add(renderer, renderer.SortingOrder * 1e6f - distance);
+            else _opaque.Add(renderer, distance);
         }
 
+        _opaque.Sort();
+        for (var i = 0; i < _opaque.Count; i++) Draw(_opaque[i], camera);
+        // Outlines go over the finished opaque picture: a shell writes no depth, so anything drawn
+        // after it would cover it.
+        for (var i = 0; i < _opaque.Count; i++)
+            if (_opaque[i] is MeshRenderer mesh) DrawOutline(mesh);
         Rlgl.DrawRenderBatchActive();
+        _opaque.Clear();
+
         Rlgl.DisableDepthMask();
-        Array.Sort(_keys, _transparent, 0, transparentCount);
-        for (var i = 0; i < transparentCount; i++) Draw(_transparent[i], camera);
+        _transparent.Sort();
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            Draw(_transparent[i], camera);
+            if (_transparent[i] is MeshRenderer mesh) DrawOutline(mesh);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Array.Clear(_transparent, 0, transparentCount);
+        _transparent.Clear();
 
         var worldCanvases = RaylibDrawHooks.WorldCanvases;
         for (var i = 0; i < worldCanvases.Count; i++) worldCanvases[i].DrawWorld(camera);
@@ -185,9 +195,13 @@ internal sealed unsafe class RaylibSceneRenderer
         BeginStates(material);
         Raylib_cs.Raylib.DrawMesh(gpu, shader.Material, world);
         EndStates(material);
+    }
 
+    private void DrawOutline(MeshRenderer renderer)
+    {
         var outline = renderer.GetEffectiveColor(ShaderProperty.OutlineColor, Color.Clear);
-        if (outline.A <= 0f) return;
+        if (outline.A <= 0f || renderer.Mesh is null || !_resources.TryGetMesh(renderer.Mesh, out var gpu)) return;
+        var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
         var o = _shaders.Outline;
         o.BeginValues();
         o.Write(ShaderProperty.OutlineColor, outline.ToVector4(), PropertyKind.Vector);
