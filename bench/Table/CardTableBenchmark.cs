@@ -14,6 +14,7 @@ namespace Bench.Table;
 /// decision's save (run record, manifest, statistics) costs the main thread under 0.2 ms.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CardTableBenchmark
 {
     private BenchGame _game = null!;
