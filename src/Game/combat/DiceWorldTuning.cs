@@ -24,9 +24,11 @@ public static class DiceWorldTuning
     public static void Apply(Rigidbody die)
     {
         die.Mass = 1f;
-        // Bone on felt, and slippery enough that a die landing on another slides off it rather than
-        // staying propped (which costs a rethrow).
-        die.Friction = 0.35f;
+        // A touching pair rubs with the larger friction of the two, so on the tray (static scenery keeps the
+        // physics default of 0.2) a die slides a little before it tumbles to rest, which settles a throw
+        // sooner than rolling on; against another die it is slippery enough to slide off rather than stay
+        // propped (which costs a rethrow).
+        die.Friction = 0.15f;
         die.Restitution = 0.25f;
         die.Damping = (0.01f, 0.03f);
         die.SleepThreshold = (0.2f, 0.2f);

@@ -146,6 +146,7 @@ public sealed partial class GameCombatState
         }
         var wasUntouched = untouchable;
         _onCombatEnded?.Invoke();
+        SaveManager.Instance?.ReleaseFightProgress();
         GameApplication.AnimateBlur(false, 0f);
         ReturnToCards(coinReward, false, false, () =>
         {
@@ -167,6 +168,7 @@ public sealed partial class GameCombatState
             lost = ++stats.fightsLost;
         }
         _onCombatEnded?.Invoke();
+        save?.ReleaseFightProgress();
         GameApplication.AnimateBlur(false, 0f);
         ReturnToCards(0, true, gameOver, () =>
         {

@@ -127,6 +127,7 @@ public sealed partial class GameCombatState
         if (tapped is null)
         {
             TapEnemy(input);
+            StepTarget(view);
             return;
         }
         if (tapped.IsSelected)
@@ -427,6 +428,30 @@ public sealed partial class GameCombatState
     {
         if (index < 0 || index >= dice.instantiatedDice.Count || dice.instantiatedDice[index].IsDestroyed) return null;
         return dice.instantiatedDice[index].GetComponent<ClickableDice>() is { IsRollComplete: true } die ? die : null;
+    }
+
+    /// <summary>The keyboard's and gamepad's way to tap an enemy: Tab or the right trigger moves the selected
+    /// action's target to the next living enemy, the left trigger to the one before, as a tap on it would.</summary>
+    private void StepTarget(GameCombatView view)
+    {
+        var pad = Gamepads.Current;
+        var step = Keyboard.WasPressed(Key.Tab) || pad?.WasPressed(GamepadButton.RightTrigger) == true ? 1
+            : pad?.WasPressed(GamepadButton.LeftTrigger) == true ? -1 : 0;
+        if (step == 0 || _enemies.Count == 0 || view.actionsSystem is not { } bar) return;
+        SpawnedEnemy? current = null;
+        foreach (var element in bar.GetElements())
+        {
+            if (element.IsSelected && element.TargetRef.Count > 0) current = element.TargetRef[0];
+        }
+        var n = _enemies.Count;
+        var from = current is null ? (step > 0 ? -1 : 0) : _enemies.IndexOf(current);
+        for (var i = 1; i <= n; i++)
+        {
+            var enemy = _enemies[((from + step * i) % n + n) % n];
+            if (!enemy.IsAlive) continue;
+            enemy.OnTapped();
+            return;
+        }
     }
 
     /// <summary>A click released on an enemy figure chooses it as the target of the selected action.</summary>

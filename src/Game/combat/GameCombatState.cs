@@ -5,6 +5,7 @@ using Game.Combat.Enemies;
 using Game.Model.Actions;
 using Game.Model.Entities;
 using Game.Model.Equipment;
+using Game.Save;
 using Game.Table.Decks;
 using Game.Table.Locations;
 
@@ -78,6 +79,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         Location = location;
         Deck = deck;
         _started = false;
+        SaveManager.Instance?.HoldFightProgress();
         DiceManager ??= App?.diceManager;
         if (location?.GetActiveDiceTray() is { } tray)
         {
@@ -94,6 +96,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
             hero.RecalculateSpeed();
         }
         CollectEnemies();
+        if (deck is not null) SeedFight(fellowship, deck);
         var entities = new List<BaseEntity>();
         foreach (var hero in fellowship.party)
         {
@@ -115,6 +118,17 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         {
             if (!_started && !isCombatOver) view.startButton?.SceneObject.SetActive(true);
         });
+    }
+
+    /// <summary>A fight's draws (dice faces, throws, critical hits) follow the run's seed and the fight's place
+    /// in the deck: a fight played again after a resume plays as it did.</summary>
+    private void SeedFight(Fellowship fellowship, DeckManager deck)
+    {
+        var draws = fellowship.RandomFor("fight", deck.globalCardIndex, deck.currentSectionIndex);
+        fellowship.random = draws;
+        if (DiceManager is { } dice) dice.random = new Random(draws.NextInteger(int.MaxValue));
+        foreach (var hero in fellowship.party) hero.UseRandom(new GameRandom(draws.NextInteger(int.MaxValue)));
+        foreach (var enemy in _enemies) enemy.EnemyEntity?.UseRandom(new GameRandom(draws.NextInteger(int.MaxValue)));
     }
 
     public override void OnStateEnter()

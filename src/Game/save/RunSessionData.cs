@@ -11,12 +11,17 @@ public sealed class RunSessionData : ISaveRecord<RunSessionData>, IJsonOnDeseria
     [JsonPropertyOrder(4)] public List<HeroSessionData> partyState = new();
     [JsonPropertyOrder(5)] public DeckSessionData deckState = new();
 
+    /// <summary>The seed every draw of the run derives from, with its place in the deck; none in records
+    /// written before runs kept one.</summary>
+    [JsonPropertyOrder(6), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public int? runSeed;
+
     /// <summary>Ends the run: nothing left to resume.</summary>
     public void ClearSession()
     {
         isRunActive = false;
         currentRunCoins = 0;
         eyesRemaining = 0;
+        runSeed = null;
         partyState.Clear();
         deckState.Clear();
     }

@@ -33,7 +33,8 @@ public sealed partial class SaveManager
     /// <summary>Writes the cached record of the hero; nothing when the hero is not cached.</summary>
     public void SaveHeroProgression(string? heroId)
     {
-        if (heroId is not null && heroProgressions.TryGetValue(heroId, out var record)) _ = SaveFileAsync(SaveHeroKey(heroId), record);
+        if (heroId is null || HeldForFight(SaveHeroKey(heroId))) return;
+        if (heroProgressions.TryGetValue(heroId, out var record)) _ = SaveFileAsync(SaveHeroKey(heroId), record);
     }
 
     private async Task<HeroProgressionData> LoadAndCacheHeroAsync(string heroId, int slot, int generation)

@@ -109,14 +109,14 @@ public sealed partial class SaveManager
 
     public void SaveStatistics()
     {
-        if (CurrentStats is null) return;
+        if (CurrentStats is null || HeldForFight(SaveStatisticsKey)) return;
         SyncManifestData();
         _ = SaveFileAsync(SaveStatisticsKey, CurrentStats);
     }
 
     public void SaveAchievements()
     {
-        if (CurrentAchievements is null) return;
+        if (CurrentAchievements is null || HeldForFight(SaveAchievementsKey)) return;
         _ = SaveFileAsync(SaveAchievementsKey, CurrentAchievements);
     }
 
@@ -187,6 +187,7 @@ public sealed partial class SaveManager
         CurrentStats = null;
         CurrentAchievements = null;
         ClearHeroCache();
+        DropHeldProgress();
     }
 
     private static List<string> HeroRecordNamesIn(string folder)

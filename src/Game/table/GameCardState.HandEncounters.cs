@@ -70,6 +70,12 @@ public sealed partial class GameCardState
 
     private void StartSkeletonEncounter(BlueprintStepType step)
     {
+        // What the hands hold and where follows the run's place, not how the table got there.
+        if (Fellowship is { } party && deckManager is { } deck)
+        {
+            random = party.RandomFor("hands", deck.globalCardIndex, deck.currentSectionIndex);
+            lootRandom = new Random(random.NextInteger(int.MaxValue));
+        }
         switch (step)
         {
             case BlueprintStepType.SkeletonRelicChoice: TriggerSkeletonRelicChoice(); break;

@@ -26,6 +26,7 @@ public sealed partial class GameCardState
     /// the fight decided is written first; the table then shows it.</summary>
     public void ReturnFromCombat(int coinReward, bool defeat, bool gameOver, TweenCallback? onComplete)
     {
+        SaveManager.Instance?.ReleaseFightProgress();
         try { onComplete?.Invoke(); }
         catch (Exception e) { BaseApplication.LogError($"[GameCardState] the fight's closing work failed: {e}"); }
         LocationManager.Instance?.CurrentMenuLocation?.AnimateToLocation(CameraPosition.Cards, false);

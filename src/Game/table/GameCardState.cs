@@ -120,6 +120,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
             BaseApplication.LogWarning($"[GameCardState] Adventure \"{adventure?.AdventureName}\" has no decks; no run is started");
             return false;
         }
+        fellowship.runSeed = GameRandom.NextSessionSeed();
         SetupTableAndCamera(fellowship, null, () =>
         {
             deckManager?.DealNextSection();
@@ -278,6 +279,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
         }
         deckManager.table = this;
         if (deckRandomSource is not null) deckManager.randomSource = deckRandomSource;
+        deckManager.segmentRandom = start => fellowship.RandomFor("variants", start, 0);
         deckManager.pileRoot = cardTable.pileRoot;
         deckManager.leftAnchor = cardTable.leftAnchor;
         deckManager.rightAnchor = cardTable.rightAnchor;

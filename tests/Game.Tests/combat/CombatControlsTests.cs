@@ -31,6 +31,22 @@ public sealed class CombatControlsTests
         else fight.Press(button, device == Device.Gamepad);
     }
 
+    /// <summary>Every die by its number key, or stepped to with the right shoulder and picked with West.</summary>
+    private static void SelectEveryDie(FightDriver fight, bool gamepad)
+    {
+        var dice = fight.Dice;
+        for (var k = 0; k < dice.Count; k++)
+        {
+            if (gamepad)
+            {
+                fight.Ui.Tap(GamepadButton.RightShoulder);
+                fight.Ui.Tap(GamepadButton.West);
+            }
+            else fight.Ui.Tap(Key.Digit1 + k);
+        }
+        Assert.All(dice, static d => Assert.True(d.IsSelected));
+    }
+
     [Theory]
     [InlineData(Device.Mouse)]
     [InlineData(Device.Keyboard)]
@@ -109,6 +125,43 @@ public sealed class CombatControlsTests
     [Theory]
     [InlineData(Device.Keyboard)]
     [InlineData(Device.Gamepad)]
+    public void Without_a_mouse_the_selected_attack_steps_its_target_and_the_blow_lands_there(Device device)
+    {
+        using var game = new CombatTestGame();
+        var fight = StartFight(game, device, Two);
+        var gamepad = device == Device.Gamepad;
+        var enemies = fight.Combat.SpawnedEnemies;
+        var element = fight.View.actionsSystem!.GetElements()[0];
+        SelectEveryDie(fight, gamepad);
+        fight.Press(element.button!, gamepad);
+        Assert.Equal(Game.Model.Data.AbilityTarget.Single, element.NeedsEnemyTarget());
+        Assert.Same(enemies[0], Assert.Single(element.TargetRef));
+
+        void Next()
+        {
+            if (gamepad) fight.Ui.Tap(GamepadButton.RightTrigger);
+            else fight.Ui.Tap(Key.Tab);
+        }
+        Next();
+        Assert.Same(enemies[1], Assert.Single(element.TargetRef));
+        Next();
+        Assert.Same(enemies[0], Assert.Single(element.TargetRef));
+        if (gamepad) fight.Ui.Tap(GamepadButton.LeftTrigger);
+        else Next();
+        Assert.Same(enemies[1], Assert.Single(element.TargetRef));
+
+        var untouched = (enemies[0].EnemyEntity!.currentHealth, enemies[0].EnemyEntity!.currentArmor);
+        var hit = (enemies[1].EnemyEntity!.currentHealth, enemies[1].EnemyEntity!.currentArmor);
+        fight.Press(fight.View.actionButton!.button!, gamepad);
+        if (fight.View.unspentPoints!.IsShowing) fight.Press(fight.View.unspentPoints.buttonConfirm!, gamepad);
+        Assert.True(game.Run.RunUntil(() => fight.Combat.currentEntityTurn is not HeroEntity || fight.Combat.isCombatOver, FightDriver.TurnFrames));
+        Assert.Equal(untouched, (enemies[0].EnemyEntity!.currentHealth, enemies[0].EnemyEntity!.currentArmor));
+        Assert.NotEqual(hit, (enemies[1].EnemyEntity!.currentHealth, enemies[1].EnemyEntity!.currentArmor));
+    }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
     public void A_whole_fight_is_won_without_a_mouse(Device device)
     {
         using var game = new CombatTestGame();
@@ -119,16 +172,7 @@ public sealed class CombatControlsTests
         {
             turns++;
             var dice = fight.Dice;
-            for (var k = 0; k < dice.Count; k++)
-            {
-                if (gamepad)
-                {
-                    fight.Ui.Tap(GamepadButton.RightShoulder);
-                    fight.Ui.Tap(GamepadButton.West);
-                }
-                else fight.Ui.Tap(Key.Digit1 + k);
-            }
-            Assert.All(dice, static d => Assert.True(d.IsSelected));
+            SelectEveryDie(fight, gamepad);
             Assert.Equal(ActionButtonState.ReRoll, fight.ButtonState);
             fight.Press(fight.View.actionsSystem!.GetElements()[0].button!, gamepad);
             Assert.All(dice, static d => Assert.NotNull(d.AssignedAction));

@@ -34,15 +34,12 @@ internal sealed class ScriptedPlayer : IDisposable
 
     private readonly List<string> _log = new();
 
-    /// <summary>The player's own choices (which fist), seeded.</summary>
-    private readonly Random _sides;
     private string _progress = "";
     private double _lastProgressAt;
 
     public ScriptedPlayer(int seed, string? dataDir = null)
     {
         Seed = seed;
-        _sides = new Random(seed);
         GameRandom.SeedSession(seed);
         Log.Written += Remember;
         Run = new HeadlessRun(dataDir: dataDir);
@@ -183,7 +180,7 @@ internal sealed class ScriptedPlayer : IDisposable
         if (fists.Count == 0) _fistTries = 0;
         else if (_fistTries < FistTries)
         {
-            var fist = fists[_sides.Next(fists.Count)]!;
+            var fist = fists[ChooseFist(table, fists.Count)]!;
             _fistTries++;
             ClickWorld((fist.handCollider?.Transform ?? fist.Transform).Position);
             return;
@@ -197,6 +194,10 @@ internal sealed class ScriptedPlayer : IDisposable
         var dealt = deck.PhysicalCards.Where(c => c.SceneObject.ActiveInHierarchy && c.CanReceiveInput && !c.IsFlipped).ToList();
         if (dealt.Count > 0) ClickWorld(dealt[0].Transform.Position);
     }
+
+    /// <summary>Which fist to try: from the seed and the table's place, so a resumed run chooses as a live one.</summary>
+    private int ChooseFist(GameCardState table, int count) =>
+        new Random(Seed * 7919 + (table.deckManager?.globalCardIndex ?? 0) * 131 + (table.deckManager?.currentSectionIndex ?? 0) * 17 + _fistTries).Next(count);
 
     private const int FistTries = 4;
     private const int LootTries = 6;
@@ -262,10 +263,12 @@ internal sealed class ScriptedPlayer : IDisposable
         // Dice left selected would turn the button into a reroll: put them down before ending the turn.
         if (free.FirstOrDefault(static d => d.IsSelected) is { } selected)
         {
-            if (!ClickWorld(selected.WorldPosition)) _unreachable.Add(selected);
+            var taps = _taps[selected] = _taps.GetValueOrDefault(selected) + 1;
+            if (!ClickWorld(selected.WorldPosition) || taps > TapTries) _unreachable.Add(selected);
             return;
         }
-        if (actionButton.State == ActionButtonState.End) Click(context);
+        // A selected die out of reach cannot be put down: it is thrown again instead.
+        Click(context);
     }
 
     /// <summary>Actions that would not take the selected dice this turn.</summary>
@@ -471,7 +474,7 @@ internal sealed class ScriptedPlayer : IDisposable
         if (App.CurrentState is not GameCombatState { View: { } view } combat || combat.DiceManager is not { } manager) return "";
         var dice = manager.instantiatedDice.Where(static d => !d.IsDestroyed).Select(static d => d.GetComponent<ClickableDice>()!)
             .Select(static d => $"{d.Result}{(d.IsSelected ? "s" : "")}{(d.AssignedAction is null ? "" : "a")}{(d.IsRollComplete ? "" : "~")}{(d.IsDropping ? "v" : "")}");
-        return $"button {view.actionButton?.State}, dice [{string.Join(" ", dice)}], gave up {_gaveUp}, refused {_refused.Count}";
+        return $"button {view.actionButton?.State}, dice [{string.Join(" ", dice)}], gave up {_gaveUp}, refused {_refused.Count}, out of reach {_unreachable.Count}";
     }
 
     private static IEnumerable<string> ButtonsOnScreen()

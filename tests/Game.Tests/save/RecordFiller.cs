@@ -21,7 +21,7 @@ internal static class RecordFiller
     private static object Make(Type type, int seed)
     {
         if (type == typeof(string)) return "v" + seed;
-        if (type == typeof(int)) return seed;
+        if (type == typeof(int) || type == typeof(int?)) return seed;
         if (type == typeof(long)) return seed * 1_000_000_007L;
         if (type == typeof(bool)) return seed % 2 == 0;
         if (type.IsEnum) return Enum.GetValues(type).GetValue(seed % Enum.GetValues(type).Length)!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Logging;
 using Game.App;
@@ -27,6 +28,14 @@ public sealed class Fellowship
 
     /// <summary>The party's generator; a fight's dice results are drawn from it.</summary>
     public GameRandom random = new();
+
+    /// <summary>The run's seed, kept in the run record: a resumed run makes the draws the live one made.</summary>
+    public int runSeed;
+
+    /// <summary>A generator for one purpose at one place of the run (a fight, a hand encounter, a deck's
+    /// variants): the same in a live run and in one resumed from its record, however long either was played.</summary>
+    public GameRandom RandomFor(string purpose, int depth, int step) =>
+        new(string.Join(':', runSeed.ToString(CultureInfo.InvariantCulture), purpose, depth.ToString(CultureInfo.InvariantCulture), step.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>A party that looks heroes and items up in the shipped content.</summary>
     public Fellowship() : this(null) { }
@@ -71,6 +80,7 @@ public sealed class Fellowship
             isRunActive = isRunActive,
             currentRunCoins = adventureCoins,
             eyesRemaining = eyesRemaining,
+            runSeed = runSeed,
             deckState = deckManager?.ExportDeckState() ?? new DeckSessionData(),
         };
         foreach (var hero in party) record.partyState.Add(ExportHero(hero));
@@ -88,6 +98,7 @@ public sealed class Fellowship
         if (data is null) return;
         adventureCoins = data.currentRunCoins;
         eyesRemaining = data.eyesRemaining;
+        runSeed = data.runSeed ?? SeedOfOlderRecord(data);
         if (data.partyState is null) return;
 
         var heroes = Database.heroDatabase;
@@ -103,6 +114,13 @@ public sealed class Fellowship
             hero.currentDiceRerolls = saved.currentDiceRerolls;
             hero.RecalculateSpeed();
         }
+    }
+
+    /// <summary>A record from before runs kept a seed: one from its card sequence, the same at every resume.</summary>
+    private static int SeedOfOlderRecord(RunSessionData data)
+    {
+        Log.Warning("[Fellowship] The saved run has no seed; one is made from its cards");
+        return GameRandom.StableHash(string.Join(',', data.deckState?.currentCardSequence ?? new List<string>()));
     }
 
     /// <summary>Saves the run: the manifest's summary of the lead hero, the statistics and the run record,

@@ -33,7 +33,9 @@ public sealed partial class DeckManager
         availablePreviewVariants.AddRange(preview);
         availableCombatVariants.Clear();
         availableCombatVariants.AddRange(combat);
-        if (!isRebuildingFromSave) AssignVariantsToCards(segment.Start, segment.Start + segment.Count);
+        if (isRebuildingFromSave) return;
+        if (segmentRandom is { } draws) gameRandom = draws(segment.Start);
+        AssignVariantsToCards(segment.Start, segment.Start + segment.Count);
     }
 
     /// <summary>The distinct named variants of the first registered location of the type, for the preview

@@ -71,6 +71,10 @@ public sealed partial class DeckManager : Component, IRunDeckState
     /// <summary>Where each build or restore gets its generator: freshly seeded, unless a test seeds it.</summary>
     public Func<GameRandom> randomSource = static () => new GameRandom();
 
+    /// <summary>The generator a deck segment's variants are drawn from, by the segment's first card; the
+    /// run's own draws when a run is on the table, so a resumed run stages its later decks as the live one.</summary>
+    public Func<int, GameRandom>? segmentRandom;
+
     /// <summary>The run's depth: cards used up so far.</summary>
     public int CurrentDepth => globalCardIndex;
 
