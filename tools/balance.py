@@ -3,7 +3,7 @@
 
 Runs the balance test in several processes side by side (each plays its share of the seeded runs of every
 hero on every open adventure, through the real screens, on a temporary data folder), then sums the runs up
-as a Markdown table: win rate, rounds of regular and boss fights, hero level and XP, and each enemy's
+as a Markdown table: win rate, rounds of regular and boss fights, hero level and experience, and each enemy's
 largest armor.
 
     tools/balance.py --seeds 20 --jobs 6 [--runs-file runs.jsonl] [--no-build]
@@ -55,8 +55,8 @@ def summarise(runs_file):
     cells = collections.defaultdict(list)
     for run in runs:
         cells[(run["Hero"], run["Adventure"])].append(run)
-    print("| hero | adventure | runs | win % | regular rounds avg / max | boss rounds avg / max | level avg / max |")
-    print("|---|---|---|---|---|---|---|")
+    print("| hero | adventure | runs | win % | regular rounds avg / max | boss rounds avg / max | level avg / max | XP avg |")
+    print("|---|---|---|---|---|---|---|---|")
     for (hero, adventure), played in sorted(cells.items()):
         regular = [f["Rounds"] for r in played for f in r["Fights"] if not f["Boss"]]
         boss = [f["Rounds"] for r in played for f in r["Fights"] if f["Boss"]]
@@ -64,7 +64,8 @@ def summarise(runs_file):
         levels = [r["Level"] for r in played]
         name = ADVENTURES[adventure] if adventure < len(ADVENTURES) else str(adventure)
         print(f"| {hero} | {adventure + 1} {name} | {len(played)} | {100 * wins / len(played):.0f} | "
-              f"{rounds(regular)} | {rounds(boss)} | {sum(levels) / len(levels):.1f} / {max(levels)} |")
+              f"{rounds(regular)} | {rounds(boss)} | {sum(levels) / len(levels):.1f} / {max(levels)} | "
+              f"{sum(r['Xp'] for r in played) / len(played):.0f} |")
     armor = collections.defaultdict(int)
     for run in runs:
         for fight in run["Fights"]:

@@ -31,10 +31,7 @@ public sealed class GameOptionsScreenTests : IDisposable
 
     internal static GameApplication Boot(HeadlessRun run)
     {
-        GameLauncher.StartGame();
-        var app = GameApplication.Instance!;
-        Assert.True(run.RunUntil(() => app.IsBootComplete, 60 * 10));
-        TitleScreen.WaitUntilReady(run, app);
+        var app = TitleScreen.BootReady(run);
         run.RunSeconds(SettleSeconds);
         return app;
     }

@@ -68,13 +68,7 @@ public sealed class RootForwardingTests : IDisposable
         return app;
     }
 
-    private GameApplication BootToMenu()
-    {
-        GameLauncher.StartGame();
-        var app = GameApplication.Instance!;
-        Assert.True(_run.RunUntil(() => app.IsBootComplete, 60 * 10));
-        return app;
-    }
+    private GameApplication BootToMenu() => TitleScreen.Boot(_run);
 
     [Fact]
     public void Back_reaches_the_current_state_and_nothing_before_the_first_state()

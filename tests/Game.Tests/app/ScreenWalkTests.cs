@@ -3,7 +3,6 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.UI;
 using Game.App;
-using Game.Combat;
 using Game.Meta;
 using Game.Table;
 
@@ -24,10 +23,7 @@ public sealed class ScreenWalkTests : IDisposable
     public ScreenWalkTests()
     {
         _ui = new UiDriver(_run);
-        GameLauncher.StartGame();
-        _app = GameApplication.Instance!;
-        Assert.True(_run.RunUntil(() => _app.IsBootComplete, 60 * 10));
-        TitleScreen.WaitUntilReady(_run, _app);
+        _app = TitleScreen.BootReady(_run);
         _run.RunSeconds(SettleSeconds);
     }
 

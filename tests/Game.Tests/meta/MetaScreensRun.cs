@@ -27,9 +27,7 @@ internal sealed class MetaScreensRun : IDisposable
     {
         Run = new HeadlessRun();
         Ui = new UiDriver(Run);
-        GameLauncher.StartGame();
-        App = GameApplication.Instance!;
-        Xunit.Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
+        App = Tests.App.TitleScreen.Boot(Run);
         AchievementReports.Reported += OnAchievement;
         Run.RunSeconds(SettleSeconds);
     }

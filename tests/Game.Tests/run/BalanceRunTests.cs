@@ -59,11 +59,13 @@ public sealed class BalanceRunTests
             if (fight.Rounds > RoundCeiling) problems.Add($"{run}: a fight with {string.Join("+", fight.ArmorPeaks.Keys)} took {fight.Rounds} rounds");
             problems.AddRange(fight.ArmorPeaks.Where(static p => p.Value > ArmorCeiling).Select(p => $"{run}: {p.Key} reached {p.Value} armor"));
         }
-        var guid = player.App.database.heroDatabase.HeroLibrary.Single(h => h.EntityName == hero).Guid;
-        var progress = player.OnDisk<HeroProgressionData>(SaveManager.SaveHeroKey(guid));
+        var data = player.App.database.heroDatabase.HeroLibrary.Single(h => h.EntityName == hero);
+        var progress = player.OnDisk<HeroProgressionData>(SaveManager.SaveHeroKey(data.Guid));
+        var level = progress?.CurrentLevel ?? 1;
+        var earned = data.LevelXpRequirements.Take(level - 1).Sum() + (progress?.CurrentXP ?? 0);
         return new BalanceRun(hero, adventure, seed, player.RunsWon > 0,
             player.Fights.Select(f => new BalanceFight(f.Rounds, f.ArmorPeaks.Keys.Any(bosses.Contains), f.ArmorPeaks.ToDictionary())).ToList(),
-            progress?.CurrentLevel ?? 1, progress?.CurrentXP ?? 0);
+            level, earned);
     }
 
     /// <summary>Each shipped hero with each adventure that has a deck and is not marked as coming later.</summary>
@@ -101,5 +103,6 @@ public sealed class BalanceRunTests
 
     public sealed record BalanceFight(int Rounds, bool Boss, Dictionary<string, int> ArmorPeaks);
 
+    /// <summary>One run: its outcome, its fights, and the hero's level and whole experience after it.</summary>
     public sealed record BalanceRun(string Hero, int Adventure, int Seed, bool Won, List<BalanceFight> Fights, int Level, int Xp);
 }

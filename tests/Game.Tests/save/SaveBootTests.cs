@@ -10,9 +10,7 @@ public sealed class SaveBootTests
     public void The_boot_creates_the_save_service_before_the_main_menu_and_a_slot_loads_through_it()
     {
         using var run = new HeadlessRun();
-        GameLauncher.StartGame();
-        var app = GameApplication.Instance!;
-        Assert.True(run.RunUntil(() => app.IsBootComplete, 60 * 10));
+        var app = Tests.App.TitleScreen.Boot(run);
 
         var saves = app.saveManager;
         Assert.NotNull(saves);

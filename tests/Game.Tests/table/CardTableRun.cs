@@ -25,9 +25,7 @@ internal sealed class CardTableRun : IDisposable
     {
         Run = new HeadlessRun(dataDir: dataDir);
         Ui = new UiDriver(Run);
-        GameLauncher.StartGame();
-        App = GameApplication.Instance!;
-        Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
+        App = Tests.App.TitleScreen.Boot(Run);
         Pumped(LoadSlot());
     }
 

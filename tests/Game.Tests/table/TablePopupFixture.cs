@@ -25,10 +25,7 @@ public abstract class TablePopupFixture : IDisposable
     protected TablePopupFixture()
     {
         Ui = new UiDriver(Run);
-        GameLauncher.StartGame();
-        App = GameApplication.Instance!;
-        Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
-        Tests.App.TitleScreen.WaitUntilReady(Run, App);
+        App = Tests.App.TitleScreen.BootReady(Run);
         PlatformServices.Vibrator = Vibrator;
         App.ChangeApplicationState<GameCardState>(true);
         foreach (var hero in App.database.heroDatabase.HeroLibrary) Party.AddHero(hero);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 using Game.App;
@@ -21,7 +20,7 @@ namespace Game.Meta.Progression;
 /// also applies and saves). A card opens, counts its bar from the old to the new value, shows an overlay
 /// when the target is reached, holds and fades.
 /// </summary>
-public sealed class ProgressionMessagingSystem : Component
+public sealed class ProgressionMessagingSystem : MessageQueue<ProgressionData>
 {
     public const float CountSeconds = 0.6f;
     public const float OverlayFadeSeconds = 0.2f;
@@ -29,31 +28,10 @@ public sealed class ProgressionMessagingSystem : Component
     public const float CardSeconds = 3f;
     public const string CountFormat = "{0} {1} / {2}";
 
-    private readonly Queue<ProgressionData> messagesQueue = new();
-
     public ProgressionMessage? message;
     public Vector3 startScale = new(0f, 1f, 1f);
 
-    /// <summary>The card being shown, or null.</summary>
-    public Sequence? messageSequence { get; private set; }
-
-    public int QueuedCount => messagesQueue.Count;
-
-    public void QueueMessage(ProgressionData data, bool clear)
-    {
-        if (clear) Clear();
-        messagesQueue.Enqueue(data);
-        DisplayMessage();
-    }
-
-    /// <summary>Drops the card shown (without its ending) and every waiting one.</summary>
-    public void Clear()
-    {
-        message?.SceneObject.SetActive(false);
-        messagesQueue.Clear();
-        messageSequence?.Kill();
-        messageSequence = null;
-    }
+    public void QueueMessage(ProgressionData data, bool clear) => Enqueue(data, clear);
 
     /// <summary>The game's cards, when the root object has them: where the game's counters report.</summary>
     public static ProgressionMessagingSystem? Current => GameApplication.Instance?.progressionMessagingSystem;
@@ -150,10 +128,11 @@ public sealed class ProgressionMessagingSystem : Component
         }, false);
     }
 
-    private void DisplayMessage()
+    protected override bool CanShow => message is not null;
+
+    protected override Sequence Show(ProgressionData card)
     {
-        if (messageSequence is { IsActive: true } || message is null || messagesQueue.Count == 0) return;
-        var card = messagesQueue.Dequeue();
+        var message = this.message!;
         message.Initialize(GameSprites.Get(card.Icon), card.Title, CountText(card.Description, card.PreviousValue, card.MaxValue), card.CustomUnlockText);
         message.SceneObject.SetActive(true);
         var transform = message.Transform;
@@ -175,16 +154,10 @@ public sealed class ProgressionMessagingSystem : Component
         }
         sequence.AppendInterval(Math.Max(0f, card.Duration));
         if (message.canvasGroup is { } fading) sequence.Append(fading.TweenAlpha(0f, MessagingSystem.FadeOutSeconds).SetEase(Ease.InSine));
-        sequence.OnComplete(OnCardShown);
-        messageSequence = sequence;
+        return sequence;
     }
 
-    private void OnCardShown()
-    {
-        message?.SceneObject.SetActive(false);
-        messageSequence = null;
-        DisplayMessage();
-    }
+    protected override void HideMessage() => message?.SceneObject.SetActive(false);
 
     private void ShowOverlay() => message?.unlockedCanvasGroup?.SceneObject.SetActive(true);
 

@@ -11,7 +11,7 @@ namespace Game.UI.Messages;
 /// width after 0.2 s, holds, and fades; its end plays the message sound and shows the next one. Callers
 /// pass <c>clear</c> so a new toast replaces the one on screen.
 /// </summary>
-public sealed class MessagingSystem : Component
+public sealed class MessagingSystem : MessageQueue<(string Text, float Hold)>
 {
     public const float StartDelay = 0.2f;
     public const float OpenSeconds = 0.25f;
@@ -20,42 +20,21 @@ public sealed class MessagingSystem : Component
     public const float OvershootWidth = 1.2f;
     public const float SoundLevel = 0.5f;
 
-    private readonly Queue<(string Text, float Hold)> messagesQueue = new();
-
     public Message? message;
 
     /// <summary>The scale the toast opens from: collapsed horizontally.</summary>
     public Vector3 startScale = new(0f, 1f, 1f);
 
-    /// <summary>The toast being shown, or null.</summary>
-    public Sequence? messageSequence { get; private set; }
-
-    /// <summary>Toasts waiting behind the one shown.</summary>
-    public int QueuedCount => messagesQueue.Count;
-
     /// <summary>Queues a toast held <paramref name="duration"/> seconds; with <paramref name="clear"/> the
     /// toast shown and those waiting are dropped first.</summary>
-    public void QueueMessage(string text, float duration, bool clear)
-    {
-        if (clear) Clear();
-        messagesQueue.Enqueue((text ?? "", duration));
-        DisplayMessage();
-    }
+    public void QueueMessage(string text, float duration, bool clear) => Enqueue((text ?? "", duration), clear);
 
-    /// <summary>Drops the toast shown (without its ending) and every waiting one.</summary>
-    public void Clear()
-    {
-        message?.SceneObject.SetActive(false);
-        messagesQueue.Clear();
-        // Forgotten as well as killed: a killed sequence still held here would block every later toast.
-        messageSequence?.Kill();
-        messageSequence = null;
-    }
+    protected override bool CanShow => message is not null;
 
-    private void DisplayMessage()
+    protected override Sequence Show((string Text, float Hold) toast)
     {
-        if (messageSequence is { IsActive: true } || message is null || messagesQueue.Count == 0) return;
-        var (text, hold) = messagesQueue.Dequeue();
+        var (text, hold) = toast;
+        var message = this.message!;
         message.SceneObject.SetActive(true);
         var transform = message.Transform;
         transform.LocalScale = startScale;
@@ -67,17 +46,12 @@ public sealed class MessagingSystem : Component
             .Append(ScaleWidth(transform, 1f, SettleSeconds))
             .AppendInterval(Math.Max(0f, hold));
         if (group is not null) sequence.Append(group.TweenAlpha(0f, FadeOutSeconds).SetEase(Ease.InSine));
-        sequence.OnComplete(OnMessageShown);
-        messageSequence = sequence;
+        return sequence;
     }
 
-    private void OnMessageShown()
-    {
-        GameAudioManager.PlaySfx(AudioClipType.Message, SoundLevel);
-        message?.SceneObject.SetActive(false);
-        messageSequence = null;
-        DisplayMessage();
-    }
+    protected override void HideMessage() => message?.SceneObject.SetActive(false);
+
+    protected override void OnMessageEnded() => GameAudioManager.PlaySfx(AudioClipType.Message, SoundLevel);
 
     internal static Tween ScaleWidth(Transform transform, float width, float seconds) =>
         Tween.To(() => transform.LocalScale.X, x => transform.LocalScale = transform.LocalScale with { X = x }, width, seconds).SetEase(Ease.OutSine);

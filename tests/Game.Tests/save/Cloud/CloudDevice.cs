@@ -19,10 +19,7 @@ internal sealed class CloudDevice : IDisposable
         Store = new LocalCloudStore(Path.Combine(DataDir, "cloud"), player.Accounts) { Offline = offline };
         PlatformServices.Cloud = Store;
         Engine.Logging.Log.Written += OnLog;
-        GameLauncher.StartGame();
-        App = GameApplication.Instance!;
-        Assert.True(Run.RunUntil(() => App.IsBootComplete, 60 * 10));
-        Tests.App.TitleScreen.WaitUntilReady(Run, App);
+        App = Tests.App.TitleScreen.BootReady(Run);
         Run.RunSeconds(0.5);
     }
 
