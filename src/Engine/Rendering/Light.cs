@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// Game code flickers a light by writing <see cref="Intensity"/>.</summary>
 public sealed class Light : Component
 {
-    /// <summary>Point lights the lit shader takes at once; further ones are left out.</summary>
+    /// <summary>Point lights one lit draw takes at once, of those whose range reaches it; further ones are left out.</summary>
     public const int MaxPointLights = 8;
 
     public LightType Type { get; set; } = LightType.Directional;

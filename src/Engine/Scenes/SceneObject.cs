@@ -137,14 +137,11 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
-        // By index: a child's disable may move that child elsewhere (a dragged icon going home).
+        // A child switched off here may move itself to another parent (a dragged icon going home), so the
+        // list is walked by index from its end, where such a move neither breaks the walk nor skips a child.
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            child.SceneObject.MarkDestroyed();
-            if (i < children.Count && children[i] != child) i--;
-        }
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) children[i].SceneObject.MarkDestroyed();
         var wasActive = ActiveInHierarchy;
         if (wasActive) FireDisable();
         IsDestroyed = true;

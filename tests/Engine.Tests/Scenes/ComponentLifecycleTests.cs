@@ -52,6 +52,38 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.False(rec.IsActiveAndEnabled);
     }
 
+    /// <summary>Moves its object to another parent when switched off, as a dragged icon goes back to its slot.</summary>
+    private sealed class GoesHome : Component
+    {
+        public Transform? home;
+        protected internal override void OnDisable() => Transform.SetParent(home, worldPositionStays: false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_that_moves_home_while_its_tree_is_destroyed_goes_with_it(bool byShutdown)
+    {
+        var root = new SceneObject("root");
+        var home = new SceneObject("home");
+        home.Transform.SetParent(root.Transform);
+        var lifted = new SceneObject("lifted");
+        lifted.Transform.SetParent(root.Transform);
+        lifted.AddComponent<GoesHome>().home = home.Transform;
+        var rec = lifted.AddComponent<Recorder>();
+        _run.RunFrame();
+        rec.Calls.Clear();
+        if (byShutdown) _run.Dispose();
+        else
+        {
+            SceneObject.Destroy(root);
+            _run.RunFrame();
+        }
+        Assert.True(home.IsDestroyed);
+        Assert.True(rec.IsDestroyed);
+        Assert.Equal(["OnDisable", "OnDestroy"], rec.Calls);
+    }
+
     [Fact]
     public void Components_added_during_update_start_next_frame()
     {
@@ -96,28 +128,5 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(1, 2, 0), b.Transform.LocalPosition);
         Assert.Equal(12, b.Transform.Position.X, 4);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
-    }
-
-    [Fact]
-    public void Destroying_a_parent_whose_child_moves_away_when_disabled_destroys_every_child()
-    {
-        var root = new SceneObject("root");
-        var home = new SceneObject("home");
-        home.Transform.SetParent(root.Transform);
-        var wanderer = new SceneObject("wanderer");
-        wanderer.Transform.SetParent(root.Transform);
-        wanderer.AddComponent<GoesHome>().home = home.Transform;
-        var last = new SceneObject("last");
-        last.Transform.SetParent(root.Transform);
-        SceneObject.Destroy(root);
-        Assert.Same(home.Transform, wanderer.Transform.Parent);
-        Assert.All([root, home, wanderer, last], o => Assert.True(o.IsDestroyed));
-    }
-
-    /// <summary>Like a dragged icon: on disable it goes back under its home.</summary>
-    private sealed class GoesHome : Component
-    {
-        public Transform? home;
-        protected internal override void OnDisable() => Transform.SetParent(home, false);
     }
 }

@@ -152,6 +152,31 @@ public sealed class FellowshipTests
     }
 
     [Fact]
+    public void The_run_seed_goes_with_the_record_and_an_older_record_gets_one_from_its_cards_every_time()
+    {
+        using var w = new World();
+        var fellowship = w.PartyOf(w.HeroA);
+        fellowship.runSeed = 4242;
+        var record = fellowship.ExportRunState(null, true);
+        var resumed = new Fellowship(w.content);
+        resumed.RebuildPartyFromSave(record);
+        Assert.Equal(4242, resumed.runSeed);
+        Assert.Equal(Draws(fellowship.RandomFor("fight", 3, 2)), Draws(resumed.RandomFor("fight", 3, 2)));
+        Assert.NotEqual(Draws(fellowship.RandomFor("fight", 3, 2)), Draws(resumed.RandomFor("fight", 4, 2)));
+
+        record.runSeed = null;
+        record.deckState.currentCardSequence.AddRange(["Card_Rats", "Card_Ghoul"]);
+        var first = new Fellowship(w.content);
+        first.RebuildPartyFromSave(record);
+        var second = new Fellowship(w.content);
+        second.RebuildPartyFromSave(record);
+        Assert.Equal(first.runSeed, second.runSeed);
+        Assert.True(w.saves.Logged(LogLevel.Warning, "no seed"));
+    }
+
+    private static int[] Draws(Game.App.GameRandom random) => [.. Enumerable.Range(0, 8).Select(_ => random.NextInteger(1000))];
+
+    [Fact]
     public void Rebuilding_passes_over_unknown_heroes_and_always_leaves_a_usable_slot()
     {
         using var w = new World();

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine.Storage;
 using Game.Save;
 using Game.Tests.Save;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Run;
 
@@ -14,13 +15,14 @@ namespace Game.Tests.Run;
 /// a stop: nothing lost, nothing counted twice, and every draw after a resume the one a live run made.
 /// </summary>
 [Trait("Speed", "Slow")]
-public sealed class WholeRunKillTests
+public sealed class WholeRunKillTests(ITestOutputHelper output)
 {
     /// <summary>Kills CI makes; <c>DIVI_RUN_KILLS</c> raises it for a soak.</summary>
     private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("DIVI_RUN_KILLS"), out var n) && n > 0 ? n : 3;
 
     [Theory]
     [InlineData(0, 11)]
+    [InlineData(1, 12)]
     public void A_run_killed_at_random_moments_ends_with_the_records_of_the_run_played_through(int adventure, int seed)
     {
         using var reference = new TempFolder();
@@ -34,7 +36,9 @@ public sealed class WholeRunKillTests
         var finished = false;
         for (var kill = 0; kill < Kills && !finished; kill++)
         {
-            finished = Play(killed.Path, seed, adventure, length * random.NextDouble());
+            // Within the first half of a run's length, so a kill lands while the run is still on its way
+            // even on a machine that plays faster than it did for the run played through.
+            finished = Play(killed.Path, seed, adventure, length * (0.05 + 0.45 * random.NextDouble()));
             if (!finished) survived++;
         }
         Assert.True(survived > 0, "no kill caught the run on its way");
@@ -44,6 +48,7 @@ public sealed class WholeRunKillTests
             finished = Play(killed.Path, seed, adventure, null);
         }
 
+        output.WriteLine($"adventure {adventure}, seed {seed}: the run survived {survived} kills");
         var expected = Records(reference.Path);
         var actual = Records(killed.Path);
         Assert.Equal(expected.Keys.Order(), actual.Keys.Order());

@@ -63,6 +63,9 @@ public abstract partial class BaseEntity
     /// <summary>Gives the entity the generator its rolls draw from from now on.</summary>
     public void UseRandom(GameRandom random) => GameRandom = random;
 
+    /// <summary>One percentile draw (0 to 99) of the entity's generator: its critical rolls and its relics' luck.</summary>
+    public int NextPercent() => GameRandom.NextInteger(0, 100);
+
     protected BaseEntity(GameRandom random)
     {
         GameRandom = random;
@@ -117,8 +120,7 @@ public abstract partial class BaseEntity
     /// previews included). Never below 0.</summary>
     public int GetDamage(int damage, out bool crit)
     {
-        var roll = GameRandom.NextInteger(0, 100);
-        crit = roll < criticalChance;
+        crit = NextPercent() < criticalChance;
         var d = UncriticalDamage(damage);
         if (crit) d += d * (criticalMultiplier / 100f);
         return Math.Max(0, GameMath.RoundHalfEven(d));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
 using TextAlignment = Engine.Text.TextAlignment;
@@ -34,9 +35,19 @@ internal sealed unsafe class RaylibSceneRenderer
     private readonly EngineMaterial _defaultSprite = new(Shaders.Sprite) { Blend = BlendMode.Cutout, DoubleSided = true };
     private readonly DrawList _opaque = new();
     private readonly DrawList _transparent = new();
+    // Every point light of the scene; each lit draw takes the ones that reach its box, up to the
+    // shader's limit, so a pixel pays only for the lights that can touch it.
+    private const int MaxScenePointLights = 64;
+    private readonly Vector3[] _scenePointPosition = new Vector3[MaxScenePointLights];
+    private readonly Vector3[] _scenePointColor = new Vector3[MaxScenePointLights];
+    private readonly float[] _scenePointRange = new float[MaxScenePointLights];
+    private int _scenePoints;
     private readonly Vector3[] _pointPosition = new Vector3[Light.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Light.MaxPointLights];
     private readonly float[] _pointRange = new float[Light.MaxPointLights];
+    private ulong _uploadedLights;
+    private bool _lightsUploaded;
+    private bool _reportedSkippedLights;
     private readonly Vector3[] _dirDirection = new Vector3[BuiltInShaders.MaxDirectionalLights];
     private readonly Vector3[] _dirColor = new Vector3[BuiltInShaders.MaxDirectionalLights];
 
@@ -92,20 +103,31 @@ internal sealed unsafe class RaylibSceneRenderer
         BeginMode3D(view);
         SetLights(position);
 
+        var frustum = Frustum.Of(camera);
         var renderers = RenderWorld.Renderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (!camera.Draws(renderer.SceneObject.Layer)) continue;
+            Vector3 min = position, max = position;
+            if (renderer is MeshRenderer { Mesh: { } mesh })
+            {
+                (min, max) = Frustum.WorldBox(mesh.BoundsMin, mesh.BoundsMax, renderer.Transform.LocalToWorldMatrix);
+                // Slack for the outline shell, which is pushed out past the mesh.
+                var slack = (max - min) * 0.05f + new Vector3(0.02f);
+                min -= slack;
+                max += slack;
+                if (!frustum.Intersects(min, max)) continue;
+            }
             var distance = Vector3.Distance(renderer.Transform.Position, position);
             // Transparent: sorting order first, then far to near. Opaque: near to far, so the depth test
             // turns away the pixels nearer things already cover before they are shaded.
-            if (IsTransparent(renderer)) _transparent.Add(renderer, renderer.SortingOrder * 1e6f - distance);
-            else _opaque.Add(renderer, distance);
+            if (IsTransparent(renderer)) _transparent.Add(renderer, renderer.SortingOrder * 1e6f - distance, min, max);
+            else _opaque.Add(renderer, distance, min, max);
         }
 
         _opaque.Sort();
-        for (var i = 0; i < _opaque.Count; i++) Draw(_opaque[i], camera);
+        for (var i = 0; i < _opaque.Count; i++) Draw(_opaque[i], camera, _opaque.Box(i));
         // Outlines go over the finished opaque picture: a shell writes no depth, so anything drawn
         // after it would cover it.
         for (var i = 0; i < _opaque.Count; i++)
@@ -117,7 +139,7 @@ internal sealed unsafe class RaylibSceneRenderer
         _transparent.Sort();
         for (var i = 0; i < _transparent.Count; i++)
         {
-            Draw(_transparent[i], camera);
+            Draw(_transparent[i], camera, _transparent.Box(i));
             if (_transparent[i] is MeshRenderer mesh) DrawOutline(mesh);
         }
         Rlgl.DrawRenderBatchActive();
@@ -137,11 +159,11 @@ internal sealed unsafe class RaylibSceneRenderer
         _ => renderer.Material?.IsTransparent ?? false,
     };
 
-    private void Draw(Renderer renderer, Camera camera)
+    private void Draw(Renderer renderer, Camera camera, (Vector3 Min, Vector3 Max) box)
     {
         switch (renderer)
         {
-            case MeshRenderer mesh: DrawMesh(mesh); break;
+            case MeshRenderer mesh: DrawMesh(mesh, box); break;
             case SpriteRenderer sprite: DrawSprite(sprite, camera); break;
             case TextRenderer text: DrawText(text, camera); break;
             case ParticleSystem particles: DrawParticles(particles, camera); break;
@@ -151,6 +173,7 @@ internal sealed unsafe class RaylibSceneRenderer
     private void SetLights(Vector3 eye)
     {
         int dirs = 0, points = 0;
+        var skipped = 0;
         var lights = RenderWorld.Lights;
         for (var i = 0; i < lights.Count; i++)
         {
@@ -162,12 +185,20 @@ internal sealed unsafe class RaylibSceneRenderer
                 _dirDirection[dirs] = light.Transform.Forward;
                 _dirColor[dirs++] = colour;
             }
-            else if (light.Type == LightType.Point && points < _pointPosition.Length)
+            else if (light.Type == LightType.Point && points < MaxScenePointLights)
             {
-                _pointPosition[points] = light.Transform.Position;
-                _pointColor[points] = colour;
-                _pointRange[points++] = MathF.Max(0.01f, light.Range);
+                _scenePointPosition[points] = light.Transform.Position;
+                _scenePointColor[points] = colour;
+                _scenePointRange[points++] = MathF.Max(0.01f, light.Range);
             }
+            else skipped++;
+        }
+        _scenePoints = points;
+        _lightsUploaded = false;
+        if (skipped > 0 && !_reportedSkippedLights)
+        {
+            _reportedSkippedLights = true;
+            Log.Warning($"[Renderer] {skipped} lights beyond the {BuiltInShaders.MaxDirectionalLights} directional and {MaxScenePointLights} point lights a scene may have are left out");
         }
         var lit = _shaders.Get(Shaders.Lit);
         var a = RenderSettings.AmbientColor;
@@ -175,19 +206,42 @@ internal sealed unsafe class RaylibSceneRenderer
         lit.Set("dirCount", dirs);
         lit.SetArray("dirDirection", _dirDirection, dirs);
         lit.SetArray("dirColor", _dirColor, dirs);
-        lit.Set("pointCount", points);
-        lit.SetArray("pointPosition", _pointPosition, points);
-        lit.SetArray("pointColor", _pointColor, points);
-        lit.SetArray("pointRange", _pointRange, points);
         lit.Set("viewPosition", eye);
         lit.Set("rimStrength", RenderSettings.RimStrength);
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    /// <summary>Hands the lit shader the point lights whose range reaches the world box, the first
+    /// <see cref="Light.MaxPointLights"/> of them, unless the last lit draw had the same ones.</summary>
+    private void UsePointLights(RaylibShader shader, Vector3 min, Vector3 max)
+    {
+        if (!ReferenceEquals(shader, _shaders.Get(Shaders.Lit))) return;
+        var touching = 0UL;
+        var count = 0;
+        for (var i = 0; i < _scenePoints && count < Light.MaxPointLights; i++)
+        {
+            var reach = _scenePointRange[i];
+            var nearest = Vector3.Clamp(_scenePointPosition[i], min, max);
+            if (Vector3.DistanceSquared(nearest, _scenePointPosition[i]) > reach * reach) continue;
+            touching |= 1UL << i;
+            _pointPosition[count] = _scenePointPosition[i];
+            _pointColor[count] = _scenePointColor[i];
+            _pointRange[count++] = reach;
+        }
+        if (_lightsUploaded && touching == _uploadedLights) return;
+        _lightsUploaded = true;
+        _uploadedLights = touching;
+        shader.Set("pointCount", count);
+        shader.SetArray("pointPosition", _pointPosition, count);
+        shader.SetArray("pointColor", _pointColor, count);
+        shader.SetArray("pointRange", _pointRange, count);
+    }
+
+    private void DrawMesh(MeshRenderer renderer, (Vector3 Min, Vector3 Max) box)
     {
         if (renderer.Mesh is null || !_resources.TryGetMesh(renderer.Mesh, out var gpu)) return;
         var material = renderer.Material ?? _defaultLit;
         var shader = _shaders.Get(material.Shader);
+        UsePointLights(shader, box.Min, box.Max);
         var texture = renderer.Block.GetTexture(ShaderProperty.MainTex) ?? material.MainTexture;
         Prepare(shader, material, renderer, texture, renderer.GetEffectiveColor(ShaderProperty.Color, Color.White));
         shader.EndValues();
@@ -223,6 +277,8 @@ internal sealed unsafe class RaylibSceneRenderer
         if (sprite is null) return;
         var material = renderer.Material ?? _defaultSprite;
         var shader = _shaders.Get(material.Shader);
+        // A sprite has no box worth testing; a lit one takes the lights of the whole scene.
+        UsePointLights(shader, new Vector3(float.MinValue), new Vector3(float.MaxValue));
         var texture = sprite.Texture;
         Prepare(shader, material, renderer, texture, renderer.GetEffectiveColor(ShaderProperty.Color, Color.White) * renderer.Color);
         float tw = texture.Width, th = texture.Height;

@@ -27,8 +27,9 @@ public sealed class GoldenHorseshoeLogic : BaseEquipmentLogic
         foreach (var die in dice)
         {
             if (!die.simulate || die.result != 1) continue;
-            // Luck, not a game rule: the general random source, not the run's seeded one.
-            if (Y > Random.Shared.Next(0, 100)) die.result = die.faces;
+            // The owner's generator, which follows the run's seed: a fight played again after a resume
+            // turns the same ones.
+            if (Y > Owner.NextPercent()) die.result = die.faces;
         }
     }
 }
