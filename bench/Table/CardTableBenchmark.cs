@@ -3,12 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Threading;
-using Game.App;
-using Game.Model.Entities;
 using Game.Save;
 using Game.Table;
-using Game.Table.Cards;
 
 namespace Bench.Table;
 
@@ -18,8 +14,10 @@ namespace Bench.Table;
 /// decision's save (run record, manifest, statistics) costs the main thread under 0.2 ms.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CardTableBenchmark
 {
+    private BenchGame _game = null!;
     private HeadlessRun _run = null!;
     private GameCardState _table = null!;
     private Vector2 _from;
@@ -28,27 +26,14 @@ public class CardTableBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _run = new HeadlessRun();
-        GameLauncher.StartGame();
-        var app = GameApplication.Instance!;
-        _run.RunUntil(() => app.IsBootComplete, 60 * 10);
-        var saves = SaveManager.Instance!;
-        _run.Await(saves.LoadSlotDataAsync(0));
-        var hero = app.database.heroDatabase.HeroLibrary[0];
-        _run.Await(saves.LoadHeroProgressionAsync(hero.Guid));
-        _table = app.ChangeApplicationState<GameCardState>(true)!;
-        var seed = PairFirstSeed(app);
-        _table.deckRandomSource = () => new GameRandom(seed);
-        _table.random = new GameRandom(seed);
-        var party = new Fellowship(app.database);
-        party.AddHero(hero);
-        _table.Initialize(party, app.database.adventureDatabase.AdventureLibrary[0]);
+        _game = new BenchGame();
+        _run = _game.Run;
+        _table = _game.StartRun();
         var deck = _table.deckManager!;
-        _run.RunUntil(() => deck.PhysicalCards.Count > 1 && deck.PhysicalCards[0].CanReceiveInput, 60 * 10);
-        _run.RunSeconds(1);
+        var saves = _game.Saves;
         var card = deck.PhysicalCards[0];
         var p = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
-        Click(new Vector2(p.X, p.Y));
+        _game.Ui.Click(new Vector2(p.X, p.Y));
         _run.RunSeconds(1.5);
         _table.CoinsGained(30, null);
         _run.RunSeconds(4);
@@ -68,7 +53,7 @@ public class CardTableBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _run.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     /// <summary>One frame of the table with the dragged card following the pointer.</summary>
     [Benchmark]
@@ -85,24 +70,4 @@ public class CardTableBenchmark
     /// <summary>What the main thread pays to start the saves of one decision.</summary>
     [Benchmark]
     public void DecisionSave() => _table.TriggerSave();
-
-    private void Click(Vector2 at)
-    {
-        ScriptedInput.MoveMouse(at);
-        _run.RunFrame();
-        ScriptedInput.PressMouse();
-        _run.RunFrame();
-        ScriptedInput.ReleaseMouse();
-        _run.RunFrame();
-    }
-
-    /// <summary>A seed whose first Barrow step is a pair, so the flipped card waits for the player.</summary>
-    private static int PairFirstSeed(GameApplication app)
-    {
-        var deck = app.database.deckDatabase.GetDeck("Deck_Barrow")!;
-        for (var seed = 0; ; seed++)
-        {
-            if ((int)deck.Blueprints[new GameRandom(seed).NextInteger(deck.Blueprints.Count)].steps[0] == 2) return seed;
-        }
-    }
 }

@@ -75,7 +75,7 @@ public sealed partial class Animator
     private AnimatorState? FindState(string name)
     {
         var state = _controller?.FindState(name);
-        if (state is null) WarnOnce("state " + name, $"has no state '{name}'");
+        if (state is null && FirstTime("state", name)) Warn($"has no state '{name}'");
         return state;
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Animator
     {
         if (!_controller!.TryGetParameter(c.Parameter, out var i) || i >= _values.Length)
         {
-            WarnOnce(c.Parameter, $"a transition tests the missing parameter '{c.Parameter}'");
+            if (FirstTime("parameter", c.Parameter)) Warn($"a transition tests the missing parameter '{c.Parameter}'");
             return false;
         }
         var v = _values[i];
@@ -144,8 +144,9 @@ public sealed partial class Animator
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (_controller!.TryGetParameter(c.Parameter, out var i) && _controller.Parameters[i].Type == AnimatorParameterType.Trigger)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
+            if (_controller!.TryGetParameter(conditions[k].Parameter, out var i) && _controller.Parameters[i].Type == AnimatorParameterType.Trigger)
                 _values[i] = 0f;
         Enter(t.To, t.FadeDuration);
     }
@@ -216,7 +217,7 @@ public sealed partial class Animator
         var receiver = GetComponent<AnimationEventReceiver>();
         try
         {
-            if (receiver is null || !receiver.Dispatch(e)) WarnOnce("event " + e.Name, $"no handler for the animation event '{e.Name}'");
+            if ((receiver is null || !receiver.Dispatch(e)) && FirstTime("event", e.Name)) Warn($"no handler for the animation event '{e.Name}'");
         }
         catch (Exception ex)
         {

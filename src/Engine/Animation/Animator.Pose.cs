@@ -70,7 +70,7 @@ public sealed partial class Animator
             target = binding.Path.Length == 0 ? Transform : Transform.Find(binding.Path);
             if (target is null)
             {
-                WarnOnce("path " + binding.Path, $"clip '{state.Clip!.Name}' animates '{binding.Path}', which is not below it");
+                if (FirstTime("path", binding.Path)) Warn($"clip '{state.Clip!.Name}' animates '{binding.Path}', which is not below it");
                 return -1;
             }
         }

@@ -14,7 +14,7 @@ public sealed partial class Animator : Component
     private AnimatorController? _controller;
     private float[] _values = [];
     private float _speed = 1f;
-    private readonly HashSet<string> _warned = new();
+    private readonly HashSet<(string Kind, string Name)> _warned = new();
 
     public AnimatorController? Controller
     {
@@ -82,7 +82,7 @@ public sealed partial class Animator : Component
         index = -1;
         if (_controller is null || !_controller.TryGetParameter(name, out index))
         {
-            WarnOnce(name, $"has no parameter '{name}'");
+            if (FirstTime("parameter", name)) Warn($"has no parameter '{name}'");
             return false;
         }
         // Parameters added to the controller after this animator met it.
@@ -91,7 +91,7 @@ public sealed partial class Animator : Component
         // Bools and triggers share their storage, so either call works on either.
         var compatible = actual == type || (IsSwitch(actual) && IsSwitch(type));
         if (compatible) return true;
-        WarnOnce(name, $"parameter '{name}' is a {actual}, not a {type}");
+        if (FirstTime("parameter", name)) Warn($"parameter '{name}' is a {actual}, not a {type}");
         return false;
     }
 
@@ -105,9 +105,9 @@ public sealed partial class Animator : Component
         for (var i = old; i < _values.Length; i++) _values[i] = parameters[i].DefaultValue;
     }
 
-    /// <summary>One log line per problem and animator, so a bad name in a per-frame call cannot flood the log.</summary>
-    private void WarnOnce(string key, string problem)
-    {
-        if (_warned.Add(key)) Log.Warning($"[Animator] {SceneObject?.Name}: {problem}");
-    }
+    /// <summary>True the first time this animator meets a problem of this kind with this name: one log line
+    /// per problem, so a bad name in a per-frame call can neither flood the log nor build a string each frame.</summary>
+    private bool FirstTime(string kind, string name) => _warned.Add((kind, name));
+
+    private void Warn(string problem) => Log.Warning($"[Animator] {SceneObject?.Name}: {problem}");
 }

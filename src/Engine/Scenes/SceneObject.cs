@@ -137,7 +137,11 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         if (IsDestroyed) return;
-        foreach (var child in Transform.Children) child.SceneObject.MarkDestroyed();
+        // A child switched off here may move itself to another parent (a dragged icon going home), so the
+        // list is walked by index from its end, where such a move neither breaks the walk nor skips a child.
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) children[i].SceneObject.MarkDestroyed();
         var wasActive = ActiveInHierarchy;
         if (wasActive) FireDisable();
         IsDestroyed = true;

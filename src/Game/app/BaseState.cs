@@ -21,8 +21,18 @@ public abstract class BaseState
     /// <summary>The root object.</summary>
     public static GameApplication? App => GameApplication.Instance;
 
+    /// <summary>True while this is the screen on top: a covered or hidden screen acts on nothing.</summary>
+    protected bool IsCurrent => ReferenceEquals(App?.CurrentState, this);
+
     /// <summary>A gamepad connected: select the default gamepad button.</summary>
     public virtual void SetControllerButtons() { }
+
+    /// <summary>Gives <paramref name="button"/> the gamepad's focus, only while this screen is current: a
+    /// connection reaches every screen that has a view, and a hidden one must not take the focus.</summary>
+    protected void FocusWhenCurrent(Selectable? button)
+    {
+        if (IsCurrent && button is not null) SetDefaultControllerButton(button);
+    }
 
     /// <summary>Gives the gamepad its default button when one is connected; with the mouse or keys the
     /// screen starts with nothing selected.</summary>

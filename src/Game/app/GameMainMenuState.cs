@@ -46,8 +46,6 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
     /// <summary>The running or last cloud check.</summary>
     public Task? BootCheck { get; private set; }
 
-    private bool IsCurrent => ReferenceEquals(App?.CurrentState, this);
-
     public override void OnStateEnter()
     {
         if (ViewIsMissing && SetupView() is { } view) Bind(view);
@@ -99,10 +97,7 @@ public sealed class GameMainMenuState : BaseState<GameMainMenuView>
         GameLogo.Instance?.Disable();
     }
 
-    public override void SetControllerButtons()
-    {
-        if (IsCurrent && View?.playButton is { } play) SetDefaultControllerButton(play);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.playButton);
 
     /// <summary>Blurs the table and hides the menu while a popup asks something of the player.</summary>
     public void HideMenu()

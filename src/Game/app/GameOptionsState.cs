@@ -10,8 +10,6 @@ public sealed class GameOptionsState : BaseState<GameOptionsView>
     public const string TutorialResetToastKey = "TutorialReset";
     public const float TutorialResetToastSeconds = 1f;
 
-    private bool IsCurrent => ReferenceEquals(App?.CurrentState, this);
-
     public override void OnStateEnter()
     {
         if (ViewIsMissing && SetupView() is { } view)
@@ -26,10 +24,7 @@ public sealed class GameOptionsState : BaseState<GameOptionsView>
 
     public override void OnStateLeave() => View?.OnViewHide();
 
-    public override void SetControllerButtons()
-    {
-        if (IsCurrent && View?.DefaultSelection is { } selection) SetDefaultControllerButton(selection);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.DefaultSelection);
 
     public override void OnBack()
     {

@@ -25,7 +25,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
     private Sequence? menuButtonSequence;
     private bool _leaving;
 
-    private bool CanAct => !_leaving && ReferenceEquals(App?.CurrentState, this);
+    private bool CanAct => !_leaving && IsCurrent;
 
     public override void OnStateEnter()
     {
@@ -54,10 +54,7 @@ public sealed class GamePauseState : BaseState<GamePauseView>
 
     public override void OnAndroidBackButton() => OnContinueButton();
 
-    public override void SetControllerButtons()
-    {
-        if (ReferenceEquals(App?.CurrentState, this) && View?.continueButton is { } button) SetDefaultControllerButton(button);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.continueButton);
 
     private void Bind(GamePauseView view)
     {

@@ -23,7 +23,7 @@ public abstract class PlaceholderState<TView> : BaseState<TView> where TView : P
     /// connection reaches every screen that has a view, and a hidden one must not take the focus.</summary>
     public override void SetControllerButtons()
     {
-        if (!ReferenceEquals(App?.CurrentState, this) || View is not { Exits.Count: > 0 } view) return;
+        if (!IsCurrent || View is not { Exits.Count: > 0 } view) return;
         SetDefaultControllerButton(view.Exits[0]);
     }
 

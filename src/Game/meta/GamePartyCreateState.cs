@@ -74,7 +74,7 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
 
     public override void SetControllerButtons()
     {
-        if (!ReferenceEquals(App?.CurrentState, this) || View?.actionButton is not { } action) return;
+        if (!IsCurrent || View?.actionButton is not { } action) return;
         SetDefaultControllerButton(action.Interactable ? action : View.rightArrowButton ?? action);
     }
 

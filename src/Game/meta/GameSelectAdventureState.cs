@@ -53,11 +53,7 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
         selectedSlot?.SetSelected(false);
     }
 
-    public override void SetControllerButtons()
-    {
-        if (!ReferenceEquals(App?.CurrentState, this) || View?.backButtonButton is not { } back) return;
-        SetDefaultControllerButton(back);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.backButtonButton);
 
     public void OnBackButton()
     {

@@ -52,11 +52,7 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
 
     public override void OnStateLeave() => View?.OnViewHide();
 
-    public override void SetControllerButtons()
-    {
-        if (!ReferenceEquals(App?.CurrentState, this) || View?.backButton is not { } back) return;
-        SetDefaultControllerButton(back);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.backButton);
 
     public override void OnBack()
     {

@@ -67,11 +67,7 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
     public override void OnStateLeave() => View?.OnViewHide();
 
     /// <summary>The first slot takes the gamepad's focus, on this screen only while it is current.</summary>
-    public override void SetControllerButtons()
-    {
-        if (!ReferenceEquals(App?.CurrentState, this) || View?.slot0?.selectSlotButton is not { } first) return;
-        SetDefaultControllerButton(first);
-    }
+    public override void SetControllerButtons() => FocusWhenCurrent(View?.slot0?.selectSlotButton);
 
     public override void OnBack()
     {

@@ -195,7 +195,7 @@ public sealed partial class GameCardState
     private void ArmSingleCardFight() => RunLater(SingleFightDelay, () =>
     {
         if (!_singleFightPending || deckManager?.currentlyActiveCard is not { } card) return;
-        if (!ReferenceEquals(App?.CurrentState, this)) return;
+        if (!IsCurrent) return;
         OnCombatEnter(card.cardReference);
     });
 

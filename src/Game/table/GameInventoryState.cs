@@ -22,8 +22,6 @@ public sealed class GameInventoryState : BaseState<GameInventoryView>
 
     public int CurrentSelectedIndex => currentSelectedIndex;
 
-    private bool IsCurrent => ReferenceEquals(App?.CurrentState, this);
-
     /// <summary>Opens the popup on <paramref name="party"/> showing the hero at <paramref name="defaultIndex"/>
     /// (the first living hero when that one has no tab).</summary>
     public void Initialize(List<HeroEntity> party, int defaultIndex)

@@ -30,8 +30,6 @@ public sealed class GameLootState : BaseState<GameLootView>
     /// <summary>The owner of the slot whose details are open, or null.</summary>
     public HeroEntity? CurrentSelectedHero => currentSelectedHero;
 
-    private bool IsCurrent => ReferenceEquals(App?.CurrentState, this);
-
     /// <summary>Builds a row per member of <paramref name="party"/>, alive or dead.</summary>
     public void Initialize(Fellowship party)
     {

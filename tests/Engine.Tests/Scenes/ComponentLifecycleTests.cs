@@ -52,6 +52,38 @@ public sealed class ComponentLifecycleTests : IDisposable
         Assert.False(rec.IsActiveAndEnabled);
     }
 
+    /// <summary>Moves its object to another parent when switched off, as a dragged icon goes back to its slot.</summary>
+    private sealed class GoesHome : Component
+    {
+        public Transform? home;
+        protected internal override void OnDisable() => Transform.SetParent(home, worldPositionStays: false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_that_moves_home_while_its_tree_is_destroyed_goes_with_it(bool byShutdown)
+    {
+        var root = new SceneObject("root");
+        var home = new SceneObject("home");
+        home.Transform.SetParent(root.Transform);
+        var lifted = new SceneObject("lifted");
+        lifted.Transform.SetParent(root.Transform);
+        lifted.AddComponent<GoesHome>().home = home.Transform;
+        var rec = lifted.AddComponent<Recorder>();
+        _run.RunFrame();
+        rec.Calls.Clear();
+        if (byShutdown) _run.Dispose();
+        else
+        {
+            SceneObject.Destroy(root);
+            _run.RunFrame();
+        }
+        Assert.True(home.IsDestroyed);
+        Assert.True(rec.IsDestroyed);
+        Assert.Equal(["OnDisable", "OnDestroy"], rec.Calls);
+    }
+
     [Fact]
     public void Components_added_during_update_start_next_frame()
     {

@@ -141,6 +141,29 @@ public sealed class InventoryScreenTests : TablePopupFixture
     }
 
     [Fact]
+    public void Quitting_mid_drag_shuts_the_game_down_to_the_end()
+    {
+        Open();
+        var from = Centre("UsableSlot0");
+        Ui.Press(from);
+        ScriptedInput.MoveMouse(from + new System.Numerics.Vector2(90, 0));
+        Run.RunFrame();
+        Assert.NotNull(DraggableItem.CurrentlyDragging);
+        var lines = new List<string>();
+        void Record(Engine.Logging.LogLevel level, string line) => lines.Add(line);
+        Engine.Logging.Log.Written += Record;
+        try
+        {
+            // The window closing: every object goes, the lifted icon with its popup, and the host then saves
+            // the preferences and stops the audio and the window.
+            Run.Dispose();
+        }
+        finally { Engine.Logging.Log.Written -= Record; }
+        Assert.Null(DraggableItem.CurrentlyDragging);
+        Assert.Contains("[Engine] stopped", lines);
+    }
+
+    [Fact]
     public void A_tab_switch_writes_the_shown_hero_back_and_the_same_tab_does_nothing()
     {
         Open();
