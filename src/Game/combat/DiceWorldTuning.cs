@@ -15,7 +15,7 @@ public static class DiceWorldTuning
 
     public static void Apply(PhysicsWorld world)
     {
-        world.SolverIterations = (4, 2);
+        world.SolverIterations = (2, 1);
         world.SubstepCount = 1;
         world.AllowSleep = true;
         world.ReservePairs(MaxCandidatePairs);

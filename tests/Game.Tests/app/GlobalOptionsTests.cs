@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Storage;
 using Game.App;
 using static Game.App.GlobalOptions;
@@ -149,17 +148,11 @@ public sealed class GlobalOptionsTests
             ints: kind == "ints" ? section : null,
             floats: kind == "floats" ? section : null,
             strings: kind == "strings" ? section : null);
-        var lines = new List<string>();
-        void OnLog(LogLevel level, string message) => lines.Add(message);
-        Log.Written += OnLog;
-        try
-        {
-            using var dir = new TempDataDir(prefs);
-            var def = Registered.Single(d => d.type == type);
-            Assert.Equal(Default(def), Current(def));
-            Assert.Contains(lines, l => l.StartsWith("[GlobalOptions]", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
-        }
-        finally { Log.Written -= OnLog; }
+        using var lines = new LogCapture();
+        using var dir = new TempDataDir(prefs);
+        var def = Registered.Single(d => d.type == type);
+        Assert.Equal(Default(def), Current(def));
+        Assert.Contains(lines, l => l.StartsWith("[GlobalOptions]", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
     }
 
     private static object Default(OptionDef d) => d.kind switch
@@ -176,18 +169,12 @@ public sealed class GlobalOptionsTests
             ints: new JsonObject { ["HasVibration"] = 0, ["UISize"] = 1 },
             floats: new JsonObject { ["MusicVolume"] = 0.25 },
             strings: new JsonObject { ["DefaultDeck"] = "Crypt" });
-        var lines = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level != LogLevel.Info) lines.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            using var dir = new TempDataDir(prefs);
-            Assert.False(GetBool(OptionsType.Vibrations));
-            Assert.Equal(1f, GetFloat(OptionsType.UISize));
-            Assert.Equal(0.25f, GetFloat(OptionsType.MusicVolume));
-            Assert.Equal("Crypt", GetString(OptionsType.DefaultDeck));
-            Assert.Empty(lines);
-        }
-        finally { Log.Written -= OnLog; }
+        using var lines = LogCapture.Problems();
+        using var dir = new TempDataDir(prefs);
+        Assert.False(GetBool(OptionsType.Vibrations));
+        Assert.Equal(1f, GetFloat(OptionsType.UISize));
+        Assert.Equal(0.25f, GetFloat(OptionsType.MusicVolume));
+        Assert.Equal("Crypt", GetString(OptionsType.DefaultDeck));
+        Assert.Empty(lines);
     }
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using Engine.Audio;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Storage;
 using Game.Audio;
 
@@ -10,19 +9,12 @@ namespace Game.Tests.Audio;
 public sealed class GameAudioContentTests : IDisposable
 {
     private readonly HeadlessRun _run = new();
-    private readonly List<string> _warnings = new();
-
-    public GameAudioContentTests() => Log.Written += OnLog;
+    private readonly LogCapture _warnings = LogCapture.Warnings();
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _warnings.Dispose();
         _run.Dispose();
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning) _warnings.Add(message);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Scenes;
 using Game.App;
 using Game.Audio;
@@ -253,17 +252,11 @@ public sealed class GameAudioManagerTests : IDisposable
     [Fact]
     public void A_bed_without_an_entry_is_reported_and_changes_nothing()
     {
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            _run.RunFrame();
-            GameAudioManager.PlayAmbience(GameAmbianceType.Choir);
-            Assert.Equal(GameAmbianceType.Default, _manager.currentAmbience!.type);
-            Assert.Contains("[GameAudioManager] Could not find Ambience track with type: Choir", warnings);
-        }
-        finally { Log.Written -= OnLog; }
+        using var warnings = LogCapture.Warnings();
+        _run.RunFrame();
+        GameAudioManager.PlayAmbience(GameAmbianceType.Choir);
+        Assert.Equal(GameAmbianceType.Default, _manager.currentAmbience!.type);
+        Assert.Contains("[GameAudioManager] Could not find Ambience track with type: Choir", warnings);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Engine.Logging;
 using Engine.Storage;
 using Game.Model.Data;
 using Game.Model.Databases;
@@ -81,12 +80,9 @@ public sealed class ContentLoaderTests : IDisposable
     {
         Break(breakage);
         var report = new ContentReport();
-        var logged = new List<string>();
-        void OnWritten(LogLevel level, string line) => logged.Add(line);
-        Log.Written += OnWritten;
+        var logged = new LogCapture();
         ResourceDatabase db;
-        try { db = ContentLoader.Load(folder, report); }
-        finally { Log.Written -= OnWritten; }
+        using (logged) db = ContentLoader.Load(folder, report);
 
         Assert.Contains(report.Problems, p => p.File == file && p.Record.StartsWith(record, StringComparison.Ordinal) && p.Message.Contains(message, StringComparison.Ordinal));
         Assert.Equal(report.Problems.Count, logged.Count);

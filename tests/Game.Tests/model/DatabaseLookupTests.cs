@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Game.Model.Data;
 using Game.Model.Databases;
 
@@ -40,33 +39,27 @@ public sealed class DatabaseLookupTests
     {
         var hero = new HeroData { Guid = "hero-1" };
         var db = new HeroesDatabase { HeroLibrary = [hero] };
-        var lines = new List<string>();
-        void OnWritten(LogLevel level, string line) => lines.Add(line);
-        Log.Written += OnWritten;
-        try
+        var lines = new LogCapture();
+        using (lines)
         {
             Assert.Same(hero, db.GetHero("hero-1"));
             Assert.Null(db.GetHero("hero-2"));
         }
-        finally { Log.Written -= OnWritten; }
-        Assert.Equal(["[HeroesDatabase] Hero with id hero-2 not found in database"], lines);
+        Assert.Equal("[HeroesDatabase] Hero with id hero-2 not found in database", Assert.Single(lines));
     }
 
     [Fact]
     public void Experience_tables_come_from_the_hero_without_logging()
     {
         var db = new HeroesDatabase { HeroLibrary = [new HeroData { Guid = "a", LevelXpRequirements = [100, 200] }, new HeroData { Guid = "b" }] };
-        var lines = 0;
-        void OnWritten(LogLevel level, string line) => lines++;
-        Log.Written += OnWritten;
-        try
+        var lines = new LogCapture();
+        using (lines)
         {
             Assert.Equal([100, 200], db.LevelXpRequirements("a")!);
             Assert.Null(db.LevelXpRequirements("b"));
             Assert.Null(db.LevelXpRequirements("c"));
         }
-        finally { Log.Written -= OnWritten; }
-        Assert.Equal(0, lines);
+        Assert.Empty(lines);
     }
 
     [Fact]

@@ -103,14 +103,11 @@ public sealed class VisualEffectTests : IDisposable
     [Fact]
     public void A_pool_that_may_not_grow_hands_out_nothing_once_empty()
     {
-        var warnings = new List<string>();
-        void Note(Engine.Logging.LogLevel _, string line) => warnings.Add(line);
         var pool = new ObjectPool(Spark, 1, 0, null);
         var first = pool.GetObject();
         Assert.NotNull(first);
-        Engine.Logging.Log.Written += Note;
-        try { Assert.Null(pool.GetObject()); }
-        finally { Engine.Logging.Log.Written -= Note; }
+        var warnings = new LogCapture();
+        using (warnings) Assert.Null(pool.GetObject());
         Assert.Contains(warnings, w => w.StartsWith("[ObjectPool]"));
         pool.ReturnObject(first!);
         Assert.Same(first, pool.GetObject());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Model.Data;
@@ -17,7 +16,7 @@ public sealed class LocationStage : IDisposable
     public readonly Camera GameCamera;
     public readonly Camera PreviewCamera;
     public readonly LocationManager Manager;
-    public readonly List<string> Warnings = new();
+    public readonly LogCapture Warnings;
 
     public LocationStage()
     {
@@ -26,7 +25,7 @@ public sealed class LocationStage : IDisposable
         PreviewCamera = new SceneObject("Preview camera").AddComponent<Camera>();
         Manager = new SceneObject("LocationManager").AddComponent<LocationManager>();
         Manager.cameras = rt => rt ? PreviewCamera : GameCamera;
-        Log.Written += OnLog;
+        Warnings = LogCapture.Problems();
     }
 
     public static List<LocationData> Shipped => GameContent.Database.locationDatabase.combatLocations;
@@ -37,13 +36,8 @@ public sealed class LocationStage : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        Warnings.Dispose();
         Run.Dispose();
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level != LogLevel.Info) Warnings.Add(message);
     }
 
     public static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} != {actual}");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -19,25 +18,20 @@ public sealed class TablePropsTests : IDisposable
 {
     private readonly HeadlessRun _run = new();
     private readonly TableProps.Set _props;
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _warnings;
 
     public TablePropsTests()
     {
         _props = TableProps.Build(new SceneObject("Table").Transform);
         _props.Candle.random = new Random(3);
-        Log.Written += OnLog;
+        _warnings = LogCapture.Warnings();
         _run.RunFrame();
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _warnings.Dispose();
         _run.Dispose();
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning) _warnings.Add(message);
     }
 
     private GameCandle Candle => _props.Candle;

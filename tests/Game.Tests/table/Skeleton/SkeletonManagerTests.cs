@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Scenes;
 using Game.Table.Cards;
 using Game.Table.Skeleton;
@@ -12,25 +11,20 @@ public sealed class SkeletonManagerTests : IDisposable
     private readonly HeadlessRun _run = new();
     private readonly SkeletonManager _hands;
     private readonly List<(PhysicalCard Card, int Index, int Count)> _drops = new();
-    private readonly List<string> _warnings = new();
+    private readonly LogCapture _warnings;
     private int _completions;
 
     public SkeletonManagerTests()
     {
         _hands = SkeletonHands.Build(new SceneObject("Table").Transform);
-        Log.Written += OnLog;
+        _warnings = LogCapture.Warnings();
         _run.RunFrame();
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _warnings.Dispose();
         _run.Dispose();
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning) _warnings.Add(message);
     }
 
     private static List<PhysicalCard> Cards(int count) =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,8 +6,8 @@ namespace Engine.Backends.Raylib.Rendering;
 
 /// <summary>
 /// Composes one window frame: the cameras draw into the scene target at <see cref="Screen.RenderScale"/>
-/// of the window, post-processing runs at that size, the result is scaled up nearest-neighbour straight
-/// into the window and the overlay draws on top. Under software GL every full-window pass costs a few
+/// of the window, post-processing runs at that size, its last pass (or a plain copy) scales the picture up
+/// nearest-neighbour straight into the window and the overlay draws on top. Under software GL every full-window pass costs a few
 /// milliseconds, so the frame makes no copy of itself; a screenshot composes the last frame again.
 /// </summary>
 internal sealed class RaylibFrame : IDisposable
@@ -17,7 +16,7 @@ internal sealed class RaylibFrame : IDisposable
     private readonly RaylibShaderLibrary _shaders = new();
     private readonly RaylibSceneRenderer _scene;
     private readonly RaylibPostStack _post;
-    private RenderTexture2D _sceneTarget, _pingA, _pingB, _picture;
+    private RenderTexture2D _sceneTarget, _pingA, _pingB;
     private readonly Action? _overlay;
     private bool _hasFrame;
 
@@ -33,7 +32,7 @@ internal sealed class RaylibFrame : IDisposable
     {
         FitTargets();
         _scene.DrawCameras(_sceneTarget);
-        _picture = _post.Apply(_sceneTarget, _pingA, _pingB);
+        _post.Apply(_sceneTarget, _pingA, _pingB);
         BeginDrawing();
         Compose();
         EndDrawing();
@@ -62,17 +61,15 @@ internal sealed class RaylibFrame : IDisposable
         finally { UnloadRenderTexture(target); }
     }
 
-    /// <summary>The scene picture scaled up to the window, then the overlay on top. The picture covers the
+    /// <summary>The scene picture scaled up to the window through the last post pass, then the overlay on top. The picture covers the
     /// whole window, so nothing is cleared first.</summary>
     private void Compose()
     {
-        var pw = _picture.Texture.Width;
-        var ph = _picture.Texture.Height;
         // Copied, not blended: translucent things leave the picture's alpha below one, and what lies
         // beneath in the window is whatever the last frame left.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawTexturePro(_picture.Texture, new Rectangle(0, 0, pw, -ph), new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        _post.Present(Screen.Width, Screen.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _overlay?.Invoke();

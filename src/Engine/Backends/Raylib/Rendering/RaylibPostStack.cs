@@ -8,17 +8,57 @@ using TextureFilter = Raylib_cs.TextureFilter;
 namespace Engine.Backends.Raylib.Rendering;
 
 /// <summary>Runs the enabled passes of every enabled <see cref="PostProcessVolume"/> over the scene
-/// picture, ping-ponging between two targets of the scene's size.</summary>
+/// picture, ping-ponging between two targets of the scene's size. The last pass is kept back and drawn
+/// straight into the window at its size by <see cref="Present"/>: a pass into a target and a copy after
+/// it would cost a full pass more.</summary>
 internal sealed class RaylibPostStack
 {
     private readonly RaylibShaderLibrary _shaders;
+    private readonly List<Step> _steps = new();
+    private RenderTexture2D _source;
+    private Step? _final;
 
     public RaylibPostStack(RaylibShaderLibrary shaders) => _shaders = shaders;
 
-    /// <summary>The target holding the result: <paramref name="scene"/> itself when no pass ran.</summary>
-    public RenderTexture2D Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
+    private readonly record struct Step(RaylibShader Shader, PostEffect Effect, Vector2 Direction);
+
+    /// <summary>Runs every pass but the last over <paramref name="scene"/>.</summary>
+    public void Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
     {
+        CollectSteps();
         var source = scene;
+        for (var i = 0; i < _steps.Count - 1; i++)
+        {
+            var target = source.Id == a.Id ? b : a;
+            var step = _steps[i];
+            var w = source.Texture.Width;
+            var h = source.Texture.Height;
+            BeginTextureMode(target);
+            Draw(step, source, w, h);
+            EndTextureMode();
+            source = target;
+        }
+        _source = source;
+        _final = _steps.Count > 0 ? _steps[^1] : null;
+    }
+
+    /// <summary>Draws the picture over the whole of the current target, at <paramref name="width"/> by
+    /// <paramref name="height"/>, through the last pass when there is one.</summary>
+    public void Present(int width, int height)
+    {
+        if (_final is { } step)
+        {
+            Draw(step, _source, width, height);
+            return;
+        }
+        var w = _source.Texture.Width;
+        var h = _source.Texture.Height;
+        DrawTexturePro(_source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    private void CollectSteps()
+    {
+        _steps.Clear();
         var volumes = RenderWorld.Volumes;
         for (var v = 0; v < volumes.Count; v++)
         {
@@ -33,36 +73,31 @@ internal sealed class RaylibPostStack
                 {
                     if (effect.GetFloat("_BlurRadius") <= 0f) continue;
                     // Separable: across, then down.
-                    source = Pass(shader, effect, source, Other(source, a, b), new Vector2(1, 0));
-                    source = Pass(shader, effect, source, Other(source, a, b), new Vector2(0, 1));
+                    _steps.Add(new Step(shader, effect, new Vector2(1, 0)));
+                    _steps.Add(new Step(shader, effect, new Vector2(0, 1)));
                     continue;
                 }
-                source = Pass(shader, effect, source, Other(source, a, b), Vector2.Zero);
+                _steps.Add(new Step(shader, effect, Vector2.Zero));
             }
         }
-        return source;
     }
 
-    private static RenderTexture2D Other(RenderTexture2D current, RenderTexture2D a, RenderTexture2D b) => current.Id == a.Id ? b : a;
-
-    private static RenderTexture2D Pass(RaylibShader shader, PostEffect effect, RenderTexture2D source, RenderTexture2D target, Vector2 direction)
+    /// <summary>One pass reading <paramref name="source"/> and covering a width by height area.</summary>
+    private static void Draw(Step step, RenderTexture2D source, int width, int height)
     {
         var w = source.Texture.Width;
         var h = source.Texture.Height;
         // Blur reads between texels; everything else reads them whole.
-        SetTextureFilter(source.Texture, direction == Vector2.Zero ? TextureFilter.Point : TextureFilter.Bilinear);
-        BeginTextureMode(target);
-        BeginShaderMode(shader.Handle);
-        shader.BeginValues();
-        shader.Apply(effect.Material.Values);
-        shader.EndValues();
-        shader.Set("resolution", new Vector2(w, h));
-        shader.Set("windowSize", new Vector2(Screen.Width, Screen.Height));
-        shader.Set("direction", direction);
-        DrawTextureRec(source.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        SetTextureFilter(source.Texture, step.Direction == Vector2.Zero ? TextureFilter.Point : TextureFilter.Bilinear);
+        BeginShaderMode(step.Shader.Handle);
+        step.Shader.BeginValues();
+        step.Shader.Apply(step.Effect.Material.Values);
+        step.Shader.EndValues();
+        step.Shader.Set("resolution", new Vector2(w, h));
+        step.Shader.Set("windowSize", new Vector2(Screen.Width, Screen.Height));
+        step.Shader.Set("direction", step.Direction);
+        DrawTexturePro(source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
         EndShaderMode();
-        EndTextureMode();
         SetTextureFilter(source.Texture, TextureFilter.Point);
-        return target;
     }
 }
