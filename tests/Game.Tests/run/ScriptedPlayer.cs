@@ -256,7 +256,8 @@ internal sealed class ScriptedPlayer : IDisposable
         {
             Click(element.button!);
             Run.RunSeconds(Glance);
-            if (dice.Count(static d => d.AssignedAction is null) == free.Count) _refused.Add(element);
+            // Measured on the dice offered: unreachable ones stay unassigned and must not hide a refusal.
+            if (free.All(static d => d.AssignedAction is null)) _refused.Add(element);
             return;
         }
         _gaveUp = true;

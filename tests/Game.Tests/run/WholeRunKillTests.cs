@@ -25,36 +25,45 @@ public sealed class WholeRunKillTests(ITestOutputHelper output)
     [InlineData(1, 12)]
     public void A_run_killed_at_random_moments_ends_with_the_records_of_the_run_played_through(int adventure, int seed)
     {
-        using var reference = new TempFolder();
-        using var killed = new TempFolder();
-        var clock = Stopwatch.StartNew();
-        Assert.True(Play(reference.Path, seed, adventure, null), "the run played through did not end");
-        var length = clock.Elapsed;
+        Dictionary<string, string> expected;
+        TimeSpan length;
+        using (var reference = new TempFolder())
+        {
+            var clock = Stopwatch.StartNew();
+            Assert.True(Play(reference.Path, seed, adventure, null), "the run played through did not end");
+            length = clock.Elapsed;
+            expected = Records(reference.Path);
+        }
 
+        // A run that ends before all the kills were made is checked, and the next one is played.
         var random = new Random(seed);
         var survived = 0;
-        var finished = false;
-        for (var kill = 0; kill < Kills && !finished; kill++)
+        for (var runs = 1; survived < Kills; runs++)
         {
-            // Within the first half of a run's length, so a kill lands while the run is still on its way
-            // even on a machine that plays faster than it did for the run played through.
-            finished = Play(killed.Path, seed, adventure, length * (0.05 + 0.45 * random.NextDouble()));
-            if (!finished) survived++;
+            using var killed = new TempFolder();
+            var caught = 0;
+            var finished = false;
+            while (!finished && survived + caught < Kills)
+            {
+                // Early in a run's length, so a kill lands while the run is still on its way even on a
+                // machine that plays faster than it did for the run played through.
+                finished = Play(killed.Path, seed, adventure, length * (0.03 + 0.3 * random.NextDouble()));
+                if (!finished) caught++;
+            }
+            Assert.True(caught > 0, $"no kill caught run {runs} on its way");
+            for (var restarts = 0; !finished; restarts++)
+            {
+                Assert.True(restarts < 3, "the resumed run never ended");
+                finished = Play(killed.Path, seed, adventure, null);
+            }
+            var actual = Records(killed.Path);
+            Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
+            var differences = expected.Where(r => r.Value != actual[r.Key])
+                .Select(r => $"{r.Key}\n  played through: {r.Value}\n  killed:         {actual[r.Key]}").ToList();
+            Assert.True(differences.Count == 0, $"after {caught} kills run {runs} left records other than the run played through:\n{string.Join("\n", differences)}");
+            survived += caught;
+            output.WriteLine($"adventure {adventure}, seed {seed}: run {runs} survived {caught} kills ({survived} in all)");
         }
-        Assert.True(survived > 0, "no kill caught the run on its way");
-        for (var restarts = 0; !finished; restarts++)
-        {
-            Assert.True(restarts < 3, "the resumed run never ended");
-            finished = Play(killed.Path, seed, adventure, null);
-        }
-
-        output.WriteLine($"adventure {adventure}, seed {seed}: the run survived {survived} kills");
-        var expected = Records(reference.Path);
-        var actual = Records(killed.Path);
-        Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
-        var differences = expected.Where(r => r.Value != actual[r.Key])
-            .Select(r => $"{r.Key}\n  played through: {r.Value}\n  killed:         {actual[r.Key]}").ToList();
-        Assert.True(differences.Count == 0, $"after {survived} kills the records differ from the run played through:\n{string.Join("\n", differences)}");
     }
 
     /// <summary>Starts the player on the folder and lets it play, killing it after <paramref name="killAfter"/>
