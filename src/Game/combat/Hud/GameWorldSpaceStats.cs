@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
@@ -7,7 +8,8 @@ using Game.Model.Entities;
 namespace Game.Combat.Hud;
 
 /// <summary>The panel floating over an enemy: its portrait (health, armor, effects, intention) and its name,
-/// which shows for a moment when the enemy is tapped.</summary>
+/// which shows for a moment when the enemy is tapped. It follows the point over the enemy as the game
+/// camera sees it, kept inside the window so a camera looking down on the dice never cuts it off.</summary>
 public sealed class GameWorldSpaceStats : Component
 {
     public CanvasGroup? canvasGroup;
@@ -15,6 +17,12 @@ public sealed class GameWorldSpaceStats : Component
     public Label? enemyNameText;
     public CanvasGroup? nameGroup;
     public Sequence? fadeSequence;
+    public RectTransform? panel;
+    public Transform? target;
+    public float height;
+
+    /// <summary>Canvas units kept free between the panel and the window's edges.</summary>
+    public const float EdgeMargin = 8f;
 
     public void Initialize(BaseEntity entity)
     {
@@ -35,6 +43,23 @@ public sealed class GameWorldSpaceStats : Component
             .Append(nameGroup.TweenAlpha(0f, 0.5f))
             .SetTarget(this);
     }
+
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Places the panel over its point now.</summary>
+    public void Follow()
+    {
+        var camera = GameApplication.GetGameCamera(false) ?? Engine.Rendering.Camera.Main;
+        if (camera is null || panel is null || target is null || Transform is not RectTransform root) return;
+        var view = camera.WorldToViewportPoint(target.Position + Vector3.UnitY * height);
+        if (view.Z <= 0) return;
+        var screen = root.SizeDelta;
+        var half = panel.SizeDelta * new Vector2(panel.LocalScale.X, panel.LocalScale.Y) / 2f + new Vector2(EdgeMargin);
+        var at = new Vector2(view.X, view.Y) * screen;
+        panel.AnchoredPosition = new Vector2(Keep(at.X, half.X, screen.X), Keep(at.Y, half.Y, screen.Y));
+    }
+
+    private static float Keep(float value, float half, float size) => half * 2f >= size ? size / 2f : Math.Clamp(value, half, size - half);
 
     protected override void OnDestroy() => fadeSequence?.Kill();
 }

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Game.App;
 using Game.UI;
 using Game.UI.CombatText;
 using Game.UI.Sprites;
@@ -15,8 +16,8 @@ public static class PortraitBuilder
 {
     public static readonly Vector2 Size = new(250, 84);
 
-    /// <summary>World units per canvas unit of an enemy panel.</summary>
-    public const float PanelScale = 0.006f;
+    /// <summary>An enemy's panel is smaller than a hero's, so three enemies side by side keep apart.</summary>
+    public const float EnemyPanelScale = 0.8f;
 
     public static EntityPortrait HeroPortrait(Transform parent)
     {
@@ -27,21 +28,25 @@ public static class PortraitBuilder
         return portrait;
     }
 
-    /// <summary>An enemy's panel under the enemy, <paramref name="height"/> units above its feet.</summary>
+    /// <summary>An enemy's panel, drawn over the 3D scene in window pixels so it stays sharp, following
+    /// the point <paramref name="height"/> units above the enemy's feet.</summary>
     public static GameWorldSpaceStats EnemyPanel(Transform enemy, float height)
     {
         var rt = Engine.UI.RectTransform.Create("WorldSpaceStats", enemy);
         var canvas = rt.SceneObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        // Placed once it is a world canvas: as an overlay, the canvas sizes itself to the screen.
-        rt.SizeDelta = Size + new Vector2(0, 90);
-        rt.LocalScale = new Vector3(PanelScale);
-        rt.LocalPosition = new Vector3(0, height, 0);
-        rt.SceneObject.AddComponent<FaceCamera>().axes = FaceCameraAxes.Z;
+        // Under the fight's HUD, so its buttons and tooltips cover a panel that drifts under them.
+        canvas.SortingOrder = -1;
+        canvas.ReferenceResolution = new Vector2(1280, 720) * GlobalOptions.DefaultUISize;
+        canvas.ScaleFactor = GameApplication.Instance?.canvasOverlay?.ScaleFactor ?? GlobalOptions.DefaultUISize;
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
-        var portrait = Portrait(rt, withIntention: true);
+        var panel = UiKit.Node(rt, "Panel", Size + new Vector2(0, 90));
+        panel.SetAnchors(Vector2.Zero);
+        panel.LocalScale = new Vector3(EnemyPanelScale, EnemyPanelScale, 1f);
+        var portrait = Portrait(panel, withIntention: true);
+        // The enemy is tapped in the 3D scene; its panel must not catch the taps meant for it or the dice.
+        portrait.frame!.RaycastTarget = false;
         ((RectTransform)portrait.Transform).AnchoredPosition = new Vector2(0, -30);
-        var nameRoot = UiKit.Node(rt, "Name", new Vector2(Size.X, 30), new Vector2(0, 70));
+        var nameRoot = UiKit.Node(panel, "Name", new Vector2(Size.X, 30), new Vector2(0, 70));
         var nameGroup = nameRoot.SceneObject.AddComponent<CanvasGroup>();
         nameGroup.Alpha = 0f;
         var name = UiKit.Text(nameRoot, "Text", "", 24, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
@@ -51,6 +56,9 @@ public static class PortraitBuilder
         stats.statsUI = portrait;
         stats.enemyNameText = name;
         stats.nameGroup = nameGroup;
+        stats.panel = panel;
+        stats.target = enemy;
+        stats.height = height;
         return stats;
     }
 
@@ -66,7 +74,8 @@ public static class PortraitBuilder
         var bar = HudWidgets.Bar(rt, "Health", UiPalette.Blood, new Vector2(146, 18), new Vector2(left + 160, 14));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        var health = HudWidgets.Badge(rt, "HealthValue", null, new Vector2(146, 22), new Vector2(left + 160, 14));
+        // Taller than the bar, so its number is read at a glance.
+        var health = HudWidgets.Badge(rt, "HealthValue", null, new Vector2(146, 34), new Vector2(left + 160, 14));
         var shieldSprite = GameSprites.Get(IconSprites.Shield);
         var shield = HudWidgets.Picture(rt, "Shield", shieldSprite, new Vector2(40), new Vector2(left + 70, 26));
         shield.SceneObject.SetActive(false);
