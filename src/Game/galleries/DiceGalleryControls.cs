@@ -28,7 +28,6 @@ internal sealed class DiceGalleryControls : Component
 
     private readonly MaterialPropertyBlock _block = new();
     private readonly List<bool> _selected = new();
-    private readonly List<TextRenderer> _labels = new();
     private readonly StringBuilder _text = new();
     private readonly Action _onThrowDone;
     private string? _typed;
@@ -56,17 +55,6 @@ internal sealed class DiceGalleryControls : Component
         else ReadKeys();
         if (Mouse.WasPressed(MouseButton.Left)) Pick(Mouse.Position);
         if (_dirty) Refresh();
-    }
-
-    protected override void LateUpdate()
-    {
-        var dice = manager.instantiatedDice;
-        for (var i = 0; i < _labels.Count; i++)
-        {
-            var shown = i < dice.Count && !dice[i].IsDestroyed;
-            if (_labels[i].SceneObject.ActiveSelf != shown) _labels[i].SceneObject.SetActive(shown);
-            if (shown) _labels[i].Transform.Position = dice[i].Transform.Position + new Vector3(0, 1.25f, 0);
-        }
     }
 
     private void ReadKeys()
@@ -220,35 +208,18 @@ internal sealed class DiceGalleryControls : Component
         if (_typed is not null) _text.Append("<color=#E0672B>Face: ").Append(_typed).Append("_  (Enter sets, Esc cancels)</color>\n");
         _text.Append(rolling ? "Rolling…" : "Total  <size=130%>" + Total + "</size>");
         hud.Text = _text.ToString();
-        RefreshDice(rolling);
+        RefreshDice();
     }
 
-    private void RefreshDice(bool rolling)
+    private void RefreshDice()
     {
-        var dice = manager.diceDataList;
         for (var i = 0; i < manager.instantiatedDice.Count; i++)
         {
-            var label = LabelFor(i);
-            label.Text = !rolling && i < dice.Count ? dice[i].diceLogic.Result.ToString() : "";
-            label.Color = IsSelected(i) ? UiPalette.Gold : UiPalette.TextLight;
+            manager.instantiatedDice[i].GetComponentInChildren<DiceActionUI>()?.SetSelectedLook(IsSelected(i));
             if (manager.instantiatedDice[i].GetComponentInChildren<MeshRenderer>() is not { } renderer) continue;
             renderer.GetPropertyBlock(_block);
             _block.SetColor(ShaderProperty.OutlineColor, UiPalette.Gold.WithAlpha(IsSelected(i) ? 0.9f : 0f));
             renderer.SetPropertyBlock(_block);
         }
-    }
-
-    private TextRenderer LabelFor(int i)
-    {
-        while (_labels.Count <= i)
-        {
-            var obj = new SceneObject("Die label " + _labels.Count);
-            obj.Transform.SetParent(Transform, worldPositionStays: false);
-            var label = obj.AddComponent<TextRenderer>();
-            label.LineHeight = 0.55f;
-            label.AlwaysOnTop = true;
-            _labels.Add(label);
-        }
-        return _labels[i];
     }
 }
