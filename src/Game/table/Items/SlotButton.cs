@@ -13,10 +13,15 @@ public sealed class SlotButton : GameButton, ICancelHandler
     /// <summary>Set by the slot: takes a submit as a carry step (true) or leaves it to tap (false).</summary>
     public Func<bool>? carry;
 
+    /// <summary>True while a slot's tap is handled after a submit rather than a pointer click.</summary>
+    public static bool IsSubmitting { get; private set; }
+
     public override void OnSubmit()
     {
         if (IsActiveAndEnabled && IsInteractable() && carry?.Invoke() == true) return;
-        base.OnSubmit();
+        IsSubmitting = true;
+        try { base.OnSubmit(); }
+        finally { IsSubmitting = false; }
     }
 
     public void OnCancel() => ItemCarry.PutBack();
