@@ -4,8 +4,8 @@ namespace Engine.Text;
 
 /// <summary>
 /// Lays out a (rich) text in a rectangle: resolves glyphs through the font chain, advances with kerning,
-/// wraps at spaces (or inside a word longer than the line), breaks at '\n', aligns lines and the block.
-/// The same code runs headless and in the window, so measured sizes, caret positions and hit tests agree.
+/// wraps at spaces and after hyphens (or inside a word longer than the line), breaks at '\n', aligns lines
+/// and the block. The same code runs headless and in the window, so measured sizes, caret positions and hit tests agree.
 /// Buffers are kept between layouts.
 /// </summary>
 public sealed class TextLayout
@@ -100,6 +100,8 @@ public sealed class TextLayout
                 for (var j = lineStart; j < i; j++) width += _characters[j].Advance;
             }
             width += c.Advance;
+            // A compound word may break after its hyphen; a minus sign before a number stays with it.
+            if (c.Codepoint == '-' && i > lineStart && char.IsLetter((char)_characters[i - 1].Codepoint)) lastBreak = i;
         }
         if (lineStart < _characters.Count || _lines.Count == 0 || _characters[^1].Codepoint == '\n')
             AddLine(lineStart, _characters.Count, font, settings);

@@ -25,7 +25,10 @@ public static partial class EventSystem
         if (fire)
         {
             // With nothing selected, the first move picks something to move from.
-            if (CurrentSelected is null) Selectable.FirstNavigable()?.Select();
+            if (CurrentSelected is null)
+            {
+                if (MovesSelectFirst) Selectable.FirstNavigable()?.Select();
+            }
             else Send<IMoveHandler>(CurrentSelected, static (h, d) => h.OnMove(d), move);
         }
         var selected = CurrentSelected;

@@ -36,6 +36,10 @@ public static partial class EventSystem
     /// <summary>Whether the event system routes input at all.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Whether a move with nothing selected selects the first element it can reach. Off while the
+    /// screen's own pad handling takes the moves (the card table steps through its cards).</summary>
+    public static bool MovesSelectFirst { get; set; } = true;
+
     public static SceneObject? CurrentSelected
     {
         get
@@ -275,6 +279,7 @@ public static partial class EventSystem
         _heldMove = MoveDirection.None;
         _nextMoveTime = 0;
         Enabled = true;
+        MovesSelectFirst = true;
         DragThreshold = 20f;
         SelectionChanged = null;
     }

@@ -10,7 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId) => PointerId = pointerId;
+    /// <summary>The event system makes one per pointer; a drop made without a pointer (a keyboard or gamepad
+    /// move) makes its own, with an id no pointer uses.</summary>
+    public PointerEventData(int pointerId) => PointerId = pointerId;
 
     /// <summary>-1 for the mouse, the finger id for a touch.</summary>
     public int PointerId { get; }

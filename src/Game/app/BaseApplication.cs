@@ -137,8 +137,13 @@ public abstract class BaseApplication : Component
         if (GlobalOptions.GetBool(OptionsType.Vibrations) && vibrator.HasVibrator) vibrator.Vibrate(milliseconds);
     }
 
-    /// <summary>The "Back" input action: the current state's back handling, nothing before the first state.</summary>
-    public void OnBackAction() => CurrentState?.OnAndroidBackButton();
+    /// <summary>The "Back" input action: first it sets down an item carried by the keyboard or gamepad; else
+    /// the current state's back handling, nothing before the first state.</summary>
+    public void OnBackAction()
+    {
+        if (Table.ItemCarry.PutBack()) return;
+        CurrentState?.OnAndroidBackButton();
+    }
 
     /// <summary>Switches the gameplay actions on and sends "Back" to the current state.</summary>
     protected void BindBackAction()

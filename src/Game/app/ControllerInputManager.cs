@@ -82,7 +82,11 @@ public sealed class ControllerInputManager
             connected = false;
             OnControllerConnectionUpdate?.Invoke(false);
         }
-        if (connected && CardInputEnabled && CardScreenIsCurrent) CardStep();
+        var stepsCards = connected && CardInputEnabled && CardScreenIsCurrent;
+        // The pad's moves step through the offered cards; they must not also give a button the focus that
+        // the card step takes away again (a click and a rumble on every step).
+        EventSystem.MovesSelectFirst = !(stepsCards && availableCards.Count > 0);
+        if (stepsCards) CardStep();
     }
 
     /// <summary>False without a gamepad. Clears the UI selection first when asked and there is one.</summary>

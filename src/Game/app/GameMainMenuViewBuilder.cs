@@ -75,14 +75,7 @@ internal static class GameMainMenuViewBuilder
         // The check cannot be cut short: the popup has no buttons.
         popup.buttonConfirm!.SceneObject.SetActive(false);
         popup.buttonBack!.SceneObject.SetActive(false);
-        var track = UiKit.Node(popup.Transform.Find("Panel")!, "ProgressTrack", new Vector2(520, 14), new Vector2(0, -70));
-        track.SceneObject.AddComponent<Image>().Color = UiPalette.Shadow;
-        var bar = UiKit.Node(track, "Progress", Vector2.Zero);
-        bar.Stretch();
-        var barImage = bar.SceneObject.AddComponent<Image>();
-        barImage.Color = UiPalette.Gold;
-        barImage.Type = ImageType.Filled;
-        popup.progressBar = barImage;
+        popup.progressBar = UiKit.Bar(popup.Transform.Find("Panel")!, "ProgressTrack", "Progress", new Vector2(520, 14), new Vector2(0, -70), UiPalette.Gold).Fill;
         return popup;
     }
 

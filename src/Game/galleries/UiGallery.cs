@@ -151,14 +151,7 @@ public static class UiGallery
             "The skeleton offers a deal: <b>three coins</b> for the gilded skull. The buttons pop in one after another.", "Take", "Refuse");
         g.popup.BindButtonActions(g.HidePopup, g.HidePopup);
         g.loading = UiKit.Popup<LoadingPopup>(root, "Loading", "Loading", "0%", "Wait", "Cancel");
-        var track = UiKit.Node(g.loading.Transform.Find("Panel")!, "ProgressTrack", new Vector2(520, 14), new Vector2(0, -40));
-        track.SceneObject.AddComponent<Image>().Color = UiPalette.Shadow;
-        var bar = UiKit.Node(track, "Progress", Vector2.Zero);
-        bar.Stretch();
-        var barImage = bar.SceneObject.AddComponent<Image>();
-        barImage.Color = UiPalette.Gold;
-        barImage.Type = ImageType.Filled;
-        g.loading.progressBar = barImage;
+        g.loading.progressBar = UiKit.Bar(g.loading.Transform.Find("Panel")!, "ProgressTrack", "Progress", new Vector2(520, 14), new Vector2(0, -40), UiPalette.Gold).Fill;
         g.loading.BindButtonActions(g.HideLoading, g.HideLoading);
 
         var overlays = ScreenOverlays.Build(null);

@@ -4,6 +4,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.App;
 using Game.UI;
+using Game.UI.Sprites;
 
 namespace Game.Table;
 
@@ -66,8 +67,15 @@ public sealed class GameCardView : ClickableWhileShownView
 
         var coins = UiKit.Panel(root, "Coins", new Vector2(150, 56));
         Corner(coins.Transform, new Vector2(1, 1), new Vector2(-24 - 75, -24 - 28));
+        // The coin says what the number counts.
+        var coin = UiKit.Node(coins.Transform, "CoinIcon", new Vector2(34, 34)).SceneObject.AddComponent<Image>();
+        coin.RectTransform.SetAnchors(new Vector2(0f, 0.5f));
+        coin.RectTransform.AnchoredPosition = new Vector2(30, 0);
+        coin.Sprite = GameSprites.Get(IconSprites.Coin);
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
         view.coinText = UiKit.Text(coins.Transform, "CoinText", "0", 30, TextAlignment.Center, UiPalette.Gold, FontLibrary.Title);
-        view.coinText.RectTransform.Stretch();
+        view.coinText.RectTransform.Stretch(48, 0, 0, 0);
 
         view.partyContainer = UiKit.Node(root, "Party", new Vector2(280, 48));
         Corner(view.partyContainer, new Vector2(0, 1), new Vector2(24 + 140, -110));

@@ -27,6 +27,7 @@ public sealed class GameTypingText : Engine.Scenes.Component
     private bool shouldFinish;
     private Sequence? blinkSequence;
     private readonly StringBuilder builder = new();
+    private WaitForSeconds? step;
 
     public bool Typing { get; private set; }
 
@@ -86,7 +87,9 @@ public sealed class GameTypingText : Engine.Scenes.Component
             }
             else builder.Append(text[i++]);
             if (label is not null) label.Text = builder.ToString();
-            yield return new WaitForSeconds(textSpeed);
+            // One wait for every step: it only carries the seconds.
+            if (step is null || step.Seconds != textSpeed) step = new WaitForSeconds(textSpeed);
+            yield return step;
         }
         if (label is not null) label.Text = text;
         Typing = false;

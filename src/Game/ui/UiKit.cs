@@ -137,6 +137,21 @@ public static class UiKit
         return slider;
     }
 
+    /// <summary>A horizontal bar the pointer passes through: a dark rounded track and a fill of
+    /// <paramref name="color"/> over it, whose fill amount is the value shown.</summary>
+    public static (Image Track, Image Fill) Bar(Transform parent, string name, string fillName, Vector2 size, Vector2? position, Color color)
+    {
+        var track = Fill(parent, name, UiPalette.Shadow, size);
+        if (position is { } p) track.RectTransform.AnchoredPosition = p;
+        var fill = Node(track.RectTransform, fillName, Vector2.Zero).SceneObject.AddComponent<Image>();
+        fill.RectTransform.Stretch();
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        return (track, fill);
+    }
+
     /// <summary>A modal popup: a dimmed backdrop that takes the pointer, a panel with a title, a
     /// description, and confirm and back buttons. It starts hidden.</summary>
     public static T Popup<T>(Transform parent, string name, string title, string description, string confirm, string back) where T : GamePopup, new()

@@ -48,6 +48,17 @@ public sealed class TextLayoutTests
         Assert.Equal(' ', layout.Characters[first.FirstCharacter + first.CharacterCount - 1].Codepoint);
     }
 
+    [Theory]
+    [InlineData("Hallebarde-reliquaire", "Hallebarde-", "Hallebarde-r")]
+    [InlineData("armor -5", "armor ", "armor -")]
+    public void A_compound_word_breaks_after_its_hyphen_but_a_minus_sign_keeps_its_number(string text, string firstLine, string fits)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, Settings(), 0, 0, Advance(fits) + 1f, 300);
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.Equal(firstLine.Length, layout.Lines[0].CharacterCount);
+    }
+
     [Fact]
     public void A_word_longer_than_the_line_is_split()
     {

@@ -94,10 +94,16 @@ public sealed class WholeRunKillTests(ITestOutputHelper output)
         });
         var errors = child.StandardError.ReadToEndAsync();
         Assert.True(ready.Wait(TimeSpan.FromSeconds(60)), "the player did not start");
-        if (killAfter is { } wait && !child.WaitForExit(wait)) child.Kill();
+        var killed = false;
+        if (killAfter is { } wait && !child.WaitForExit(wait))
+        {
+            child.Kill();
+            killed = true;
+        }
         Assert.True(child.WaitForExit(TimeSpan.FromMinutes(10)), "the player did not stop");
         reader.Wait(TimeSpan.FromSeconds(10));
-        if (killAfter is null) Assert.True(child.ExitCode == 0, $"the player failed: {errors.Result}");
+        // A player that stopped by itself must have finished: a failure is never taken for a kill.
+        if (!killed) Assert.True(child.ExitCode == 0 && done, $"the player failed: {errors.Result}");
         return done;
     }
 

@@ -193,6 +193,8 @@ public sealed class InventoryScreenTests : TablePopupFixture
         Run.RunFrame();
         Open();
         Assert.Same(Usable(0).slotButton!.SceneObject, BaseState.GetSelectedButton());
+        // The first press lifts the potion; the second sets it down where it was, a tap on its slot.
+        Ui.Tap(GamepadButton.South);
         Ui.Tap(GamepadButton.South);
         Run.RunSeconds(SettleSeconds);
         Assert.True(View.inventoryDetails!.IsShown);
@@ -207,6 +209,8 @@ public sealed class InventoryScreenTests : TablePopupFixture
         Open();
         Warden.currentHealth = Warden.maxHealth - 15;
         ArrowTo(Usable(0).slotButton!, Key.Down, Key.Left, Key.Right);
+        // Enter lifts the potion; Enter again on the same slot sets it down and opens it.
+        Ui.Tap(Key.Enter);
         Ui.Tap(Key.Enter);
         Run.RunSeconds(SettleSeconds);
         Assert.True(View.inventoryDetails!.IsShown);
@@ -214,16 +218,5 @@ public sealed class InventoryScreenTests : TablePopupFixture
         Ui.Tap(Key.Enter);
         Assert.Equal(Warden.maxHealth - 5, Warden.currentHealth);
         Assert.Null(Warden.loadout!.usableItems[0]);
-    }
-
-    /// <summary>Taps the keys in turn, up to a dozen times each, until <paramref name="target"/> has the focus.</summary>
-    private void ArrowTo(Selectable target, params Key[] keys)
-    {
-        foreach (var key in keys)
-        {
-            for (var i = 0; i < 12 && BaseState.GetSelectedButton() != target.SceneObject; i++) Ui.Tap(key);
-            if (BaseState.GetSelectedButton() == target.SceneObject) return;
-        }
-        Assert.Fail($"the arrow keys never reached {target.Name}; focus on {BaseState.GetSelectedButton()?.Name}");
     }
 }

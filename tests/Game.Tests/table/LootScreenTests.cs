@@ -104,6 +104,36 @@ public sealed class LootScreenTests : TablePopupFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_or_a_gamepad_alone_make_room_and_give_the_item(bool gamepad)
+    {
+        if (gamepad)
+        {
+            Engine.Input.ScriptedInput.ConnectGamepad();
+            Run.RunFrame();
+        }
+        Fill(0);
+        Open("SmellingSalts");
+        var slot = View.lootEntries[0].equipmentSlots[1];
+        SteerTo(slot.slotButton!, gamepad, Engine.UI.MoveDirection.Up, Engine.UI.MoveDirection.Right, Engine.UI.MoveDirection.Down);
+        // The loot rows take no drops: a submit opens the slot at once, and the focus moves into the panel.
+        Confirm(gamepad);
+        Assert.Null(DraggableItem.CurrentlyDragging);
+        Assert.True(View.inventoryDetails!.IsShown);
+        Assert.Same(Warden, Loot.CurrentSelectedHero);
+        Assert.Same(View.inventoryDetails.useButton!.SceneObject, Game.App.BaseState.GetSelectedButton());
+        SteerTo(View.inventoryDetails.destroyButton!, gamepad, Engine.UI.MoveDirection.Right);
+        Confirm(gamepad);
+        Assert.Null(Warden.loadout!.usableItems[1]);
+        SteerTo(View.lootEntries[0].selectButton!, gamepad, Engine.UI.MoveDirection.Up);
+        Confirm(gamepad);
+        Run.RunSeconds(SettleSeconds);
+        Assert.IsType<GameCardState>(App.CurrentState);
+        Assert.Equal("SmellingSalts", Warden.loadout.usableItems[1]!.Item!.EquipmentNameKey);
+    }
+
+    [Theory]
     [InlineData("Back", typeof(GameLootState))]
     [InlineData("Confirm", typeof(GameCardState))]
     public void Back_asks_first_and_only_a_confirmed_leave_closes_without_giving(string answer, Type reached)

@@ -45,6 +45,38 @@ public sealed class TableGamepadTests : IDisposable
         _t.Run.RunFrame();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stepping_through_the_cards_gives_no_button_the_focus_nor_its_click_and_rumble(bool stick)
+    {
+        var vibrator = new Engine.Platform.LocalVibrator();
+        Engine.Platform.PlatformServices.Vibrator = vibrator;
+        StartOnAPair();
+        var cards = _t.DealtCards();
+        var focused = new List<string>();
+        void Focused(Engine.Scenes.SceneObject? obj) { if (obj is not null) focused.Add(obj.Name); }
+        Engine.UI.EventSystem.SelectionChanged += Focused;
+        if (stick)
+        {
+            ScriptedInput.SetStick(GamepadStick.Left, new Vector2(1f, 0f));
+            _t.Run.RunSeconds(1);
+            ScriptedInput.SetStick(GamepadStick.Left, Vector2.Zero);
+            _t.Run.RunFrame();
+        }
+        else
+        {
+            _t.Ui.Tap(GamepadButton.DpadRight);
+            _t.Ui.Tap(GamepadButton.DpadLeft);
+            _t.Ui.Tap(GamepadButton.DpadRight);
+            Assert.Same(cards[1], Pad.HighlightedCard);
+        }
+        Engine.UI.EventSystem.SelectionChanged -= Focused;
+        Assert.Empty(focused);
+        Assert.Empty(vibrator.Vibrations);
+        Assert.Null(BaseState.GetSelectedButton());
+    }
+
     [Fact]
     public void Under_the_pause_the_dpad_leaves_the_cards_alone_and_the_pause_keeps_its_focus()
     {

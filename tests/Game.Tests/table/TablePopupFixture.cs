@@ -58,4 +58,35 @@ public abstract class TablePopupFixture : IDisposable
 
     /// <summary>A pointer drag from one element's centre to another's, in small steps.</summary>
     protected void DragBetween(string from, string to) => Ui.Drag(Centre(from), Centre(to), 12);
+
+    /// <summary>Taps the keys in turn, up to a dozen times each, until <paramref name="target"/> has the focus.</summary>
+    protected void ArrowTo(Selectable target, params Key[] keys) => StepTo(target, keys.Select(k => (Action)(() => Ui.Tap(k))));
+
+    /// <summary>As <see cref="ArrowTo"/>, on the arrow keys or on the gamepad's d-pad.</summary>
+    protected void SteerTo(Selectable target, bool gamepad, params MoveDirection[] directions) =>
+        StepTo(target, directions.Select(d => (Action)(() => Step(gamepad, d))));
+
+    /// <summary>One tap of an arrow key or of the d-pad.</summary>
+    protected void Step(bool gamepad, MoveDirection direction)
+    {
+        if (gamepad) Ui.Tap(direction switch { MoveDirection.Up => GamepadButton.DpadUp, MoveDirection.Down => GamepadButton.DpadDown, MoveDirection.Left => GamepadButton.DpadLeft, _ => GamepadButton.DpadRight });
+        else Ui.Tap(direction switch { MoveDirection.Up => Key.Up, MoveDirection.Down => Key.Down, MoveDirection.Left => Key.Left, _ => Key.Right });
+    }
+
+    /// <summary>Enter, or the gamepad's south button.</summary>
+    protected void Confirm(bool gamepad)
+    {
+        if (gamepad) Ui.Tap(GamepadButton.South);
+        else Ui.Tap(Key.Enter);
+    }
+
+    private void StepTo(Selectable target, IEnumerable<Action> taps)
+    {
+        foreach (var tap in taps)
+        {
+            for (var i = 0; i < 12 && BaseState.GetSelectedButton() != target.SceneObject; i++) tap();
+            if (BaseState.GetSelectedButton() == target.SceneObject) return;
+        }
+        Assert.Fail($"the arrows never reached {target.Name}; focus on {BaseState.GetSelectedButton()?.Name}");
+    }
 }

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _open = true;
         Screen.Resize(GetScreenWidth(), GetScreenHeight());
         _frame = new RaylibFrame(_canvases.DrawOverlay);
+        _canvases.RenderTargets = _frame.RenderTarget;
         Input.RaylibInputReader.Open();
     }
 

@@ -168,17 +168,7 @@ internal static class GamePartyCreateViewBuilder
 
     private static Image Bar(RectTransform parent, string name, Vector2 position, Vector2 size, Color color, out Image fill)
     {
-        var track = UiKit.Node(parent, name, size, position).SceneObject.AddComponent<Image>();
-        track.Sprite = UiSprites.Rounded;
-        track.Type = ImageType.Sliced;
-        track.Color = UiPalette.Shadow;
-        track.RaycastTarget = false;
-        fill = UiKit.Node(track.RectTransform, "Fill", Vector2.Zero).SceneObject.AddComponent<Image>();
-        fill.RectTransform.Stretch();
-        fill.Color = color;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
+        (var track, fill) = UiKit.Bar(parent, name, "Fill", size, position, color);
         return track;
     }
 

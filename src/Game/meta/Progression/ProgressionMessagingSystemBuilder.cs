@@ -41,18 +41,8 @@ public static class ProgressionMessagingSystemBuilder
         card.descriptionText = UiKit.Text(rt, "Count", "", UiKit.BodySize, TextAlignment.Left, UiPalette.TextLight);
         card.descriptionText.RectTransform.Stretch(124, 40, 20, 52);
 
-        var track = UiKit.Node(rt, "BarTrack", Vector2.Zero).SceneObject.AddComponent<Image>();
-        track.Sprite = UiSprites.Rounded;
-        track.Type = ImageType.Sliced;
-        track.Color = UiPalette.Shadow;
-        track.RaycastTarget = false;
+        var (track, bar) = UiKit.Bar(rt, "BarTrack", "Bar", Vector2.Zero, null, UiPalette.Gold);
         track.RectTransform.Stretch(124, 18, 24, 96);
-        var bar = UiKit.Node(track.RectTransform, "Bar", Vector2.Zero).SceneObject.AddComponent<Image>();
-        bar.RectTransform.Stretch();
-        bar.Color = UiPalette.Gold;
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.RaycastTarget = false;
         card.progressBar = bar;
 
         // Over the count and the bar, below the title: the card still says what was unlocked.

@@ -10,11 +10,16 @@ namespace Game.Table;
 /// pointer reach the slot below; whatever the drop did, the icon then snaps back into its own slot, which
 /// shows the new contents. Only one handle drags at a time. A drag is cancelled (icon home, nothing
 /// dragging) whenever its slot goes away: hidden, rebuilt or destroyed, or the screen is left, so a popup
-/// closed mid-drag never leaves an icon floating over the table or blocks the next drag.
+/// closed mid-drag never leaves an icon floating over the table or blocks the next drag. Without a pointer
+/// the handle is carried instead (<see cref="ItemCarry"/>): lifted the same way, it hovers over whatever
+/// has the focus until it is dropped or put back.
 /// </summary>
 public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const float DragAlpha = 0.75f;
+
+    /// <summary>How far up and right of the focused slot a carried icon hovers (canvas units).</summary>
+    public static readonly Vector2 CarryLift = new(14f, 14f);
 
     // A reload of the game starts with nothing being dragged.
     static DraggableItem() => Engine.Hosting.StaticReset.Register(static () => CurrentlyDragging = null);
@@ -38,6 +43,9 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
 
     public bool IsDragging => ReferenceEquals(CurrentlyDragging, this);
 
+    /// <summary>Lifted by the keyboard or a gamepad rather than by a pointer.</summary>
+    public bool IsCarried { get; private set; }
+
     /// <summary>The entry of the slot this handle belongs to (item slot first), or null.</summary>
     public Model.Entities.InventoryItemEntry? SlotEntry => parentInventorySlot is not null ? parentInventorySlot.Entry : parentEquipmentSlot?.Entry;
 
@@ -51,12 +59,24 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
         canvas ??= RootCanvas();
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEventData eventData) => Lift();
+
+    /// <summary>Lifts the icon without a pointer; it then follows the focus. False when nothing was lifted.</summary>
+    public bool Carry()
     {
-        if (CurrentlyDragging is not null) return;
-        if (SlotEntry is not { HasItem: true } || rectTransform is null) return;
+        if (!Lift()) return false;
+        IsCarried = true;
+        FollowFocus();
+        return true;
+    }
+
+    /// <summary>Lifts the icon above its canvas when its slot is occupied and nothing else is lifted.</summary>
+    private bool Lift()
+    {
+        if (CurrentlyDragging is not null) return false;
+        if (SlotEntry is not { HasItem: true } || rectTransform is null) return false;
         var root = RootCanvas();
-        if (root is null) return;
+        if (root is null) return false;
         canvas = root;
         CurrentlyDragging = this;
         originalParent = Transform.Parent;
@@ -65,11 +85,12 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
         SetLifted(true);
         rectTransform.SetParent(root.Transform, worldPositionStays: true);
         rectTransform.SetAsLastSibling();
+        return true;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsDragging || rectTransform is null) return;
+        if (!IsDragging || IsCarried || rectTransform is null) return;
         var scale = canvas is { PixelScale: > 0f } c ? c.PixelScale : 1f;
         // Screen movement is y-down; the canvas is y-up.
         rectTransform.AnchoredPosition += new Vector2(eventData.Delta.X, -eventData.Delta.Y) / scale;
@@ -82,6 +103,7 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
     {
         if (!IsDragging) return;
         CurrentlyDragging = null;
+        IsCarried = false;
         if (rectTransform is not null && originalParent is not null)
         {
             rectTransform.SetParent(originalParent, worldPositionStays: false);
@@ -90,6 +112,11 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
         }
         originalParent = null;
         SetLifted(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsCarried) FollowFocus();
     }
 
     protected override void OnDisable() => CancelDrag();
@@ -101,6 +128,16 @@ public sealed class DraggableItem : Component, IBeginDragHandler, IDragHandler, 
         if (image is null) return;
         image.RaycastTarget = !lifted;
         image.Color = image.Color with { A = lifted ? DragAlpha : 1f };
+    }
+
+    /// <summary>A carried icon hovers over the centre of the focused element, when that is on its canvas.</summary>
+    private void FollowFocus()
+    {
+        if (rectTransform is null || canvas is null || EventSystem.CurrentSelected?.Transform is not RectTransform focus) return;
+        if (!focus.SceneObject.ActiveInHierarchy) return;
+        var r = focus.Rect;
+        var centre = canvas.Transform.InverseTransformPoint(focus.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0)));
+        rectTransform.LocalPosition = new Vector3(centre.X + CarryLift.X, centre.Y + CarryLift.Y, rectTransform.LocalPosition.Z);
     }
 
     private Canvas? RootCanvas()

@@ -8,15 +8,15 @@ namespace Game.Table;
 
 /// <summary>
 /// A slot of an equipment layout or a loot row: it holds one entry of the type it accepts, shows its icon
-/// with a drag handle, and hands drops and clicks (pointer, Enter or the gamepad's south button) to the
-/// single handlers its screen sets.
+/// with a drag handle, and hands drops and clicks to the single handlers its screen sets. A pointer drags
+/// its item; the keyboard or a gamepad carries it (<see cref="ItemCarry"/>).
 /// </summary>
 public sealed class EquipmentSlot : Component, IDropHandler
 {
     public EquipmentType acceptedType;
     public DraggableItem? draggableComponent;
     public Image? itemIcon;
-    public GameButton? slotButton;
+    public SlotButton? slotButton;
 
     /// <summary>Set by the screen: a drop onto this slot.</summary>
     public Action<EquipmentSlot, PointerEventData>? OnEquipSlotDrop;
@@ -41,6 +41,7 @@ public sealed class EquipmentSlot : Component, IDropHandler
         {
             slotButton.OnClick.RemoveListener(Clicked);
             slotButton.OnClick.AddListener(Clicked);
+            slotButton.carry = CarryStep;
         }
         Refresh();
     }
@@ -57,6 +58,9 @@ public sealed class EquipmentSlot : Component, IDropHandler
 
     // The handle may be lifted out of this slot; it must not outlive the slot's visibility.
     protected override void OnDisable() => draggableComponent?.CancelDrag();
+
+    // Only a slot its screen takes drops on lets its item be carried; elsewhere a submit taps.
+    private bool CarryStep() => ItemCarry.Submit(draggableComponent, this, OnEquipSlotDrop is not null, IsOccupied);
 
     private void Clicked() => OnEquipSlotClicked?.Invoke(this);
 

@@ -49,7 +49,8 @@ public sealed class InventoryDetails : Component
     public void Show()
     {
         SceneObject.SetActive(true);
-        if (App.ControllerInputManager.connected) FocusFirstButton();
+        // Opened from the keys or a pad, the focus moves into the panel, so its buttons can be reached.
+        if (App.ControllerInputManager.connected || SlotButton.IsSubmitting) FocusFirstButton();
     }
 
     public void Hide() => SceneObject.SetActive(false);

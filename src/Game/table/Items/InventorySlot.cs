@@ -7,7 +7,8 @@ namespace Game.Table;
 
 /// <summary>
 /// A slot of an item row (the combat items window): the held entry, its icon with a drag handle, and a
-/// button to tap. Owners subscribe to <see cref="OnSlotDrop"/> to take drops. The stack badge is never shown.
+/// button to tap. Owners subscribe to <see cref="OnSlotDrop"/> to take drops, from a pointer drag or a
+/// keyboard or gamepad carry (<see cref="ItemCarry"/>). The stack badge is never shown.
 /// </summary>
 public sealed class InventorySlot : Component, IDropHandler
 {
@@ -15,7 +16,7 @@ public sealed class InventorySlot : Component, IDropHandler
     public Image? itemIcon;
     public SceneObject? stackCount;
     public Label? stackCountLabel;
-    public GameButton? slotButton;
+    public SlotButton? slotButton;
 
     /// <summary>Raised on a drop onto this slot, with the slot and the pointer.</summary>
     public event Action<InventorySlot, PointerEventData>? OnSlotDrop;
@@ -36,6 +37,7 @@ public sealed class InventorySlot : Component, IDropHandler
             draggableItem.parentInventorySlot = this;
             draggableItem.parentEquipmentSlot = null;
         }
+        if (slotButton is not null) slotButton.carry = CarryStep;
         Refresh();
     }
 
@@ -46,6 +48,8 @@ public sealed class InventorySlot : Component, IDropHandler
     }
 
     public void OnDrop(PointerEventData eventData) => OnSlotDrop?.Invoke(this, eventData);
+
+    private bool CarryStep() => ItemCarry.Submit(draggableItem, this, OnSlotDrop is not null, IsOccupied);
 
     // The handle may be lifted out of this slot; it must not outlive the slot's visibility.
     protected override void OnDisable() => draggableItem?.CancelDrag();

@@ -59,7 +59,7 @@ public static class ItemWidgets
         frame.Type = ImageType.Sliced;
         var portrait = UiKit.Node(rt, "Portrait", new Vector2(TabSize - 16, TabSize - 16), new Vector2(0, 6)).SceneObject.AddComponent<Image>();
         portrait.RaycastTarget = false;
-        var button = AddButton(rt, frame);
+        var button = AddButton<GameButton>(rt, frame);
         var tab = rt.SceneObject.AddComponent<InventoryTab>();
         tab.button = button;
         tab.rectTransform = rt;
@@ -129,7 +129,7 @@ public static class ItemWidgets
         return slot;
     }
 
-    private static (RectTransform Root, GameButton Button, Image Icon, DraggableItem Handle) SlotParts(Transform parent, string name, Vector2? position)
+    private static (RectTransform Root, SlotButton Button, Image Icon, DraggableItem Handle) SlotParts(Transform parent, string name, Vector2? position)
     {
         var rt = UiKit.Node(parent, name, new Vector2(SlotSize, SlotSize), position);
         var frame = rt.SceneObject.AddComponent<Image>();
@@ -140,15 +140,15 @@ public static class ItemWidgets
         var handle = iconRt.SceneObject.AddComponent<DraggableItem>();
         handle.rectTransform = iconRt;
         handle.image = icon;
-        return (rt, AddButton(rt, frame), icon, handle);
+        return (rt, AddButton<SlotButton>(rt, frame), icon, handle);
     }
 
     /// <summary>The button of a slot or tab, wired while inactive so it starts with its focus ring hidden.</summary>
-    private static GameButton AddButton(RectTransform rt, Image frame)
+    private static T AddButton<T>(RectTransform rt, Image frame) where T : GameButton, new()
     {
         var ring = SelectionRing(rt);
         rt.SceneObject.SetActive(false);
-        var button = rt.SceneObject.AddComponent<GameButton>();
+        var button = rt.SceneObject.AddComponent<T>();
         button.TargetGraphic = frame;
         button.selectionImage = ring;
         rt.SceneObject.SetActive(true);

@@ -19,10 +19,23 @@ public abstract class OptionsElement : Component
 
     protected override void Awake() => selectable ??= GetComponent<Selectable>();
 
+    private string? _titleKey;
+    private OptionsType _titleKeyOf;
+
     /// <summary>The option's title: the Options text keyed by the option's name.</summary>
     protected void SetTitleFromOption()
     {
-        if (title is not null) title.Text = Localizer.GetLocalizedText(LocalizationTables.Options, optionsType.ToString());
+        if (title is not null) title.Text = Localizer.GetLocalizedText(LocalizationTables.Options, TitleKey);
+    }
+
+    // Asking an enum for its name boxes it, and a dragged slider sets its title every frame: kept once.
+    private string TitleKey
+    {
+        get
+        {
+            if (_titleKey is null || _titleKeyOf != optionsType) (_titleKey, _titleKeyOf) = (optionsType.ToString(), optionsType);
+            return _titleKey;
+        }
     }
 
     /// <summary>Whether an option change concerns this widget: a reset or its own option.</summary>

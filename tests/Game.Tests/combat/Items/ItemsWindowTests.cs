@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.UI;
 using Game.Combat.Enemies;
 using Game.Combat.Items;
@@ -104,6 +105,36 @@ public sealed class ItemsWindowTests : IDisposable
         Assert.Null(hero.loadout.usableItems[0]);
         Assert.Same(entry, hero.loadout.usableItems[2]);
         Assert.Same(entry, window.spawnedSlots[2].Entry);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_or_the_gamepad_alone_carry_an_item_onto_another_and_swap_them_in_the_hero_too(bool gamepad)
+    {
+        var (window, hero) = Window(Potion(), null, Potion("Second"));
+        var (first, second) = (hero.loadout!.usableItems[0], hero.loadout.usableItems[2]);
+        if (gamepad) ScriptedInput.ConnectGamepad();
+        window.ToggleExpand(false);
+        _run.RunSeconds(0.6);
+        void Tap(Key key, GamepadButton button)
+        {
+            if (gamepad) _ui.Tap(button);
+            else _ui.Tap(key);
+        }
+        for (var i = 0; i < 6 && EventSystem.CurrentSelected != window.spawnedSlots[0].SceneObject; i++)
+            Tap(Key.Down, GamepadButton.DpadDown);
+        Assert.Same(window.spawnedSlots[0].SceneObject, EventSystem.CurrentSelected);
+        Tap(Key.Enter, GamepadButton.South);
+        Assert.True(window.spawnedSlots[0].draggableItem!.IsCarried);
+        Tap(Key.Down, GamepadButton.DpadDown);
+        Tap(Key.Down, GamepadButton.DpadDown);
+        Assert.Same(window.spawnedSlots[2].SceneObject, EventSystem.CurrentSelected);
+        Tap(Key.Enter, GamepadButton.South);
+        Assert.Null(DraggableItem.CurrentlyDragging);
+        Assert.Equal([second, null, first], hero.loadout.usableItems);
+        Assert.Same(first, window.spawnedSlots[2].Entry);
+        Assert.False(window.detailsPopup!.IsShown);
     }
 
     [Fact]

@@ -41,6 +41,9 @@ internal sealed class RaylibFrame : IDisposable
 
     /// <summary>Composes the last frame again into a target of its own and saves that: what the window
     /// showed is gone after the swap, and the scene has not moved since.</summary>
+    /// <summary>The picture a camera draws into this render texture (this frame's, once the cameras drew).</summary>
+    public Texture2D RenderTarget(Engine.Rendering.RenderTexture texture) => _resources.Target(texture).Texture;
+
     public bool SaveScreenshot(string path)
     {
         if (!_hasFrame) return false;
@@ -54,6 +57,8 @@ internal sealed class RaylibFrame : IDisposable
             try
             {
                 ImageFlipVertical(ref image);
+                // Translucent things leave the picture's alpha below one; the window shows no alpha.
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 return ExportImage(image, path);
             }
             finally { UnloadImage(image); }

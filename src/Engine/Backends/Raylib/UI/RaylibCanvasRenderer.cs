@@ -12,6 +12,12 @@ public sealed class RaylibCanvasRenderer : IWorldCanvasDrawer, IDisposable
 
     public RaylibCanvasRenderer() => RaylibDrawHooks.Add(this);
 
+    /// <summary>Where images of a camera's render texture find its picture.</summary>
+    public Func<Engine.Rendering.RenderTexture, Raylib_cs.Texture2D>? RenderTargets
+    {
+        set => _painter.RenderTargets = value;
+    }
+
     public void DrawOverlay()
     {
         var canvases = Canvas.Active;

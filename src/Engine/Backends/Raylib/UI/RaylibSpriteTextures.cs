@@ -13,6 +13,9 @@ internal sealed unsafe class RaylibSpriteTextures : IDisposable
     private readonly Dictionary<Engine.Rendering.Texture2D, (RlTexture Texture, int Version)> _textures = new();
     private RlTexture _white;
 
+    /// <summary>The GPU picture of a camera's render texture, from the layer that draws the cameras.</summary>
+    public Func<Engine.Rendering.RenderTexture, RlTexture>? RenderTargets { get; set; }
+
     /// <summary>A 1x1 white texture for flat-colour quads.</summary>
     public RlTexture White
     {
@@ -28,9 +31,11 @@ internal sealed unsafe class RaylibSpriteTextures : IDisposable
         }
     }
 
-    /// <summary>The GPU texture of a sprite, or the white one for textures drawn by another layer.</summary>
+    /// <summary>The GPU texture of a sprite: its pixels, a camera's picture, or the white one for textures
+    /// nothing here can show.</summary>
     public RlTexture Get(Sprite sprite)
     {
+        if (sprite.Texture is Engine.Rendering.RenderTexture target) return RenderTargets?.Invoke(target) ?? White;
         if (sprite.Texture is not Engine.Rendering.Texture2D source) return White;
         if (_textures.TryGetValue(source, out var entry))
         {

@@ -21,6 +21,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     private readonly RaylibSpriteTextures _textures = new();
     private readonly RaylibGlyphAtlases _atlases = new();
     private readonly List<Rect> _clips = new();
+
+    /// <summary>Where sprites of a camera's render texture find its picture.</summary>
+    public Func<RenderTexture, Raylib_cs.Texture2D>? RenderTargets
+    {
+        set => _textures.RenderTargets = value;
+    }
     private float _flipHeight;
     private bool _overlay;
 
@@ -87,8 +93,12 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
         Emit(texture, q, color);
     }
 
-    private static Vector2 ToTexture(Sprite s, Vector2 uv, float tw, float th) =>
-        new((s.X + uv.X * s.Width) / tw, (s.Y + uv.Y * s.Height) / th);
+    private static Vector2 ToTexture(Sprite s, Vector2 uv, float tw, float th)
+    {
+        var texel = new Vector2((s.X + uv.X * s.Width) / tw, (s.Y + uv.Y * s.Height) / th);
+        // A camera's picture comes out of GL upside down.
+        return s.Texture is RenderTexture ? texel with { Y = 1f - texel.Y } : texel;
+    }
 
     public void Glyph(in ResolvedGlyph glyph, float size, in Matrix4x4 glyphToDraw, EngineColor color)
     {
