@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Scenes;
+using Engine.Tweens;
 using Engine.UI;
 using Game.Audio;
 
@@ -133,6 +135,26 @@ public abstract class BaseState
         PlayClick(alternative);
         BaseApplication.VibrateSoft();
     }
+
+    /// <summary>Kills the buttons' running pop-in, if any, and starts an empty one in its place that calls
+    /// <paramref name="callback"/> when it ends.</summary>
+    protected Sequence RestartButtonPops(ref Sequence? running, Action? callback)
+    {
+        if (running is { IsActive: true }) running.Kill();
+        var sequence = Tween.Sequence().SetTarget(this);
+        running = sequence;
+        if (callback is not null) sequence.OnComplete(new TweenCallback(callback));
+        return sequence;
+    }
+
+    /// <summary>Pops <paramref name="button"/> in from nothing over <paramref name="seconds"/>, a plain click as it starts.</summary>
+    protected static void AppendButtonPop(Sequence sequence, Transform button, float seconds)
+    {
+        button.LocalScale = Vector3.Zero;
+        sequence.AppendCallback(PlainButtonEffect).Append(button.TweenScale(1f, seconds));
+    }
+
+    private static void PlainButtonEffect() => ButtonEffect(false);
 
     /// <summary>The click sound, then the error haptic.</summary>
     public static void ButtonNegativeEffect(bool alternative)

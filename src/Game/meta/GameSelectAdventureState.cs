@@ -104,19 +104,14 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
 
     public void AnimateButtons(Action? callback, bool animate)
     {
-        if (buttonSequence is { IsActive: true }) buttonSequence.Kill();
-        var sequence = Tween.Sequence().SetTarget(this);
-        buttonSequence = sequence;
+        var sequence = RestartButtonPops(ref buttonSequence, callback);
         if (animate && View is { } view)
         {
             foreach (var button in new[] { view.startAdventureButton, view.backButtonButton })
             {
-                if (button is null) continue;
-                button.Transform.LocalScale = System.Numerics.Vector3.Zero;
-                sequence.AppendCallback(PlainButtonEffect).Append(button.Transform.TweenScale(1f, ButtonPopSeconds));
+                if (button is not null) AppendButtonPop(sequence, button.Transform, ButtonPopSeconds);
             }
         }
-        if (callback is not null) sequence.OnComplete(new TweenCallback(callback));
     }
 
     private void StartRun()
@@ -143,5 +138,4 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
         }
     }
 
-    private static void PlainButtonEffect() => ButtonEffect(false);
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Tweens;
 using Game.App;
-using Game.Meta.Skills;
 using Game.Model;
 using Game.Model.Data;
 using Game.Model.Entities;
@@ -185,15 +184,8 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
 
     public void AnimateButtons(Action? callback, bool animate)
     {
-        if (buttonSequence is { IsActive: true }) buttonSequence.Kill();
-        var sequence = Tween.Sequence().SetTarget(this);
-        buttonSequence = sequence;
-        if (animate && View?.backButton is { } back)
-        {
-            back.Transform.LocalScale = System.Numerics.Vector3.Zero;
-            sequence.AppendCallback(PlainButtonEffect).Append(back.Transform.TweenScale(1f, ButtonPopSeconds));
-        }
-        if (callback is not null) sequence.OnComplete(new TweenCallback(callback));
+        var sequence = RestartButtonPops(ref buttonSequence, callback);
+        if (animate && View?.backButton is { } back) AppendButtonPop(sequence, back.Transform, ButtonPopSeconds);
     }
 
     /// <summary>The saved level of a node; a damaged negative level reads as none bought.</summary>
@@ -221,5 +213,4 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
         return null;
     }
 
-    private static void PlainButtonEffect() => ButtonEffect(false);
 }

@@ -173,9 +173,7 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
     /// <summary>Pops the select buttons in, slot 2 first, each with a click.</summary>
     public void AnimateButtons(Action? callback, bool animate)
     {
-        if (buttonSequence is { IsActive: true }) buttonSequence.Kill();
-        var sequence = Tween.Sequence().SetTarget(this);
-        buttonSequence = sequence;
+        var sequence = RestartButtonPops(ref buttonSequence, callback);
         var slots = View?.Slots ?? [];
         if (animate)
         {
@@ -183,10 +181,9 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
             for (var i = slots.Length - 1; i >= 0; i--)
             {
                 if (slots[i]?.selectSlotButton is not { } button) continue;
-                sequence.AppendCallback(PlainButtonEffect).Append(button.Transform.TweenScale(1f, ButtonPopSeconds));
+                AppendButtonPop(sequence, button.Transform, ButtonPopSeconds);
             }
         }
-        if (callback is not null) sequence.OnComplete(new TweenCallback(callback));
     }
 
     private void BindButtons(GameSlotSelectorView view)
@@ -263,7 +260,6 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
         _pickRunning = false;
     }
 
-    private static void PlainButtonEffect() => ButtonEffect(false);
 
     private static void Nothing() { }
 
