@@ -24,6 +24,9 @@ public sealed class GameWorldSpaceStats : Component
     /// <summary>Canvas units kept free between the panel and the window's edges.</summary>
     public const float EdgeMargin = 8f;
 
+    /// <summary>Canvas units kept free at the top, where the HUD's buttons and turn order stand.</summary>
+    public const float TopInset = 64f;
+
     public void Initialize(BaseEntity entity)
     {
         if (canvasGroup is not null) canvasGroup.Alpha = 0f;
@@ -54,12 +57,16 @@ public sealed class GameWorldSpaceStats : Component
         var view = camera.WorldToViewportPoint(target.Position + Vector3.UnitY * height);
         if (view.Z <= 0) return;
         var screen = root.SizeDelta;
-        var half = panel.SizeDelta * new Vector2(panel.LocalScale.X, panel.LocalScale.Y) / 2f + new Vector2(EdgeMargin);
+        var size = panel.SizeDelta * new Vector2(panel.LocalScale.X, panel.LocalScale.Y);
+        var below = size * panel.Pivot + new Vector2(EdgeMargin);
+        var above = size - size * panel.Pivot + new Vector2(EdgeMargin, TopInset);
         var at = new Vector2(view.X, view.Y) * screen;
-        panel.AnchoredPosition = new Vector2(Keep(at.X, half.X, screen.X), Keep(at.Y, half.Y, screen.Y));
+        panel.AnchoredPosition = new Vector2(Keep(at.X, below.X, above.X, screen.X), Keep(at.Y, below.Y, above.Y, screen.Y));
     }
 
-    private static float Keep(float value, float half, float size) => half * 2f >= size ? size / 2f : Math.Clamp(value, half, size - half);
+    /// <summary>The value moved so [value - below, value + above] lies in [0, size]; centred when it cannot fit.</summary>
+    private static float Keep(float value, float below, float above, float size) =>
+        below + above >= size ? (size - above + below) / 2f : Math.Clamp(value, below, size - above);
 
     protected override void OnDestroy() => fadeSequence?.Kill();
 }

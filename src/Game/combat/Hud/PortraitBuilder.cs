@@ -17,7 +17,7 @@ public static class PortraitBuilder
     public static readonly Vector2 Size = new(250, 84);
 
     /// <summary>An enemy's panel is smaller than a hero's, so three enemies side by side keep apart.</summary>
-    public const float EnemyPanelScale = 0.8f;
+    public const float EnemyPanelScale = 0.75f;
 
     public static EntityPortrait HeroPortrait(Transform parent)
     {
@@ -41,6 +41,8 @@ public static class PortraitBuilder
         var group = rt.SceneObject.AddComponent<CanvasGroup>();
         var panel = UiKit.Node(rt, "Panel", Size + new Vector2(0, 90));
         panel.SetAnchors(Vector2.Zero);
+        // The followed point is the portrait's bottom edge, so the panel floats over the enemy, not on it.
+        panel.Pivot = new Vector2(0.5f, (panel.SizeDelta.Y / 2f - 30f - Size.Y / 2f) / panel.SizeDelta.Y);
         panel.LocalScale = new Vector3(EnemyPanelScale, EnemyPanelScale, 1f);
         var portrait = Portrait(panel, withIntention: true);
         // The enemy is tapped in the 3D scene; its panel must not catch the taps meant for it or the dice.
@@ -75,7 +77,7 @@ public static class PortraitBuilder
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         // Taller than the bar, so its number is read at a glance.
-        var health = HudWidgets.Badge(rt, "HealthValue", null, new Vector2(146, 34), new Vector2(left + 160, 14));
+        var health = HudWidgets.Badge(rt, "HealthValue", null, new Vector2(146, 36), new Vector2(left + 160, 14));
         var shieldSprite = GameSprites.Get(IconSprites.Shield);
         var shield = HudWidgets.Picture(rt, "Shield", shieldSprite, new Vector2(40), new Vector2(left + 70, 26));
         shield.SceneObject.SetActive(false);

@@ -6,7 +6,8 @@ using Game.Combat.Hud;
 namespace Game.Tests.Combat.Hud;
 
 /// <summary>The enemies' panels in a real fight: inside the window from the first look at the enemies to
-/// the camera looking down on the dice, in the enemies' own order, and never in the way of a tap.</summary>
+/// the camera looking down on the dice (clear of the HUD's top row), in the enemies' own order, and never in
+/// the way of a tap.</summary>
 public sealed class EnemyPanelPlacementTests
 {
     private static readonly string[] Three = ["CryptRat", "CandleWisp", "Ghoul"];
@@ -35,7 +36,7 @@ public sealed class EnemyPanelPlacementTests
         foreach (var panel in panels)
         {
             var (min, max) = ScreenBounds(panel.panel!);
-            Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= Screen.Width && max.Y <= Screen.Height,
+            Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= Screen.Width && max.Y <= Screen.Height - GameWorldSpaceStats.TopInset,
                 $"{when}: {panel.enemyNameText!.Text} panel spans {min}..{max} in a {Screen.Width}x{Screen.Height} window");
         }
     }
