@@ -6,10 +6,14 @@ using Game.Combat;
 
 namespace Bench;
 
-/// <summary>One whole throw as the combat screen makes it inside a frame: generate, record until every die
-/// rests (500 steps at most), read and force the faces. Targets: 6 dice under 1.5 ms median, 12 under 3 ms.
+/// <summary>The throw as the player waits on it. <see cref="ThrowAfterShake"/> is the frame of the combat
+/// screen's throw: the dice were built and most of the recording stepped during the two-second shake
+/// before it, so the frame finishes what is left and reads and forces the faces. Targets: 6 dice under
+/// 1.5 ms median, 12 under 3 ms. <see cref="Throw"/> is the whole throw inside one frame (build, record
+/// until every die rests, 500 steps at most, faces), as a throw without a shake (a reroll) makes it.
 /// Runs with tiered compilation off, as the game does (see the desktop project), so every throw is
-/// measured as the player's first one is. <see cref="PlaybackFrame"/> is an engine frame in the middle of
+/// measured as the player's first one is. <see cref="ShakeFrame"/> is a frame of the shake that steps
+/// the recording (a few steps, 0 B expected); <see cref="PlaybackFrame"/> is an engine frame in the middle of
 /// a playback (0 B expected).</summary>
 [MemoryDiagnoser]
 [Config(typeof(AsShipped))]
@@ -45,6 +49,32 @@ public class DiceThrowBenchmark
 
     [Benchmark]
     public int Throw() => _manager.Roll();
+
+    /// <summary>Frames of the shake before the combat screen's throw (two seconds at 60 fps).</summary>
+    private const int ShakeFrames = (int)(GameCombatState.ThrowDelay * 60);
+
+    [IterationSetup(Target = nameof(ThrowAfterShake))]
+    public void Shake()
+    {
+        NewTray();
+        _manager.PrepareThrow();
+        _run.RunFrames(ShakeFrames);
+    }
+
+    [Benchmark]
+    public int ThrowAfterShake() => _manager.Roll(null);
+
+    /// <summary>A frame of the shake while the recording is stepped (what the early throw costs each frame).</summary>
+    [IterationSetup(Target = nameof(ShakeFrame))]
+    public void StartShake()
+    {
+        NewTray();
+        _manager.PrepareThrow();
+        _run.RunFrames(5);
+    }
+
+    [Benchmark]
+    public void ShakeFrame() => _run.RunFrame();
 
     /// <summary>A throw whose new dice have had their first frames (their start-up is not playback).</summary>
     [IterationSetup(Target = nameof(PlaybackFrame))]

@@ -18,8 +18,10 @@ namespace Game.App;
 /// of the first scene keeps the live copies and drops the new ones with their duplicate root.</summary>
 internal static class FirstScene
 {
-    /// <summary>Size of the render-texture camera's target (the flipped card's location preview).</summary>
-    public const int PreviewTextureSize = 512;
+    /// <summary>Size of the render-texture camera's target (the flipped card's location preview). The
+    /// picture covers about 210x260 window pixels on the card, so 256 keeps it near one texel a pixel at a
+    /// quarter of the drawing a 512 target costs every frame the preview is shown.</summary>
+    public const int PreviewTextureSize = 256;
 
     public static void Build()
     {

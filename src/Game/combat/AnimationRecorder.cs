@@ -35,6 +35,13 @@ public sealed class AnimationRecorder : Component
     private int _frame;
     private float _wait;
     private int _generation;
+    private PhysicsWorld? _world;
+    private bool _worldWasAutomatic;
+    private int _step;
+
+    /// <summary>Steps a recording in progress takes per frame: the whole throw is ready well within the
+    /// shake before it, and a frame pays only a few steps.</summary>
+    public const int StepsPerFrame = 4;
 
     /// <summary>Raised once when a playback ends by itself (not when it is stopped).</summary>
     public event Action? OnAnimationCompleted;
@@ -67,7 +74,17 @@ public sealed class AnimationRecorder : Component
     /// <summary>Records a throw of <paramref name="targets"/> (die objects with rigid bodies) at once.</summary>
     public void StartSimulation(List<SceneObject> targets)
     {
+        BeginRecording(targets);
+        FinishRecording();
+    }
+
+    /// <summary>Starts recording a throw of <paramref name="targets"/> that later frames carry on, a few
+    /// steps each, until <see cref="FinishRecording"/> does what is left. Until then the dice's world
+    /// moves only by these steps and their transforms stay where they are.</summary>
+    public void BeginRecording(List<SceneObject> targets)
+    {
         StopPlayback();
+        EndSteppedRecording();
         ReleaseFrames();
         objectsToRecord.Clear();
         objectsToRecord.AddRange(targets);
@@ -79,7 +96,76 @@ public sealed class AnimationRecorder : Component
             rb.MaxAngularVelocity = 1000f;
             recordingDataList.Add(new RecordingData(rb, target.Transform.Position, target.Transform.Rotation, TakeFrames()));
         }
-        Record();
+        SimulatedSteps = 0;
+        PlaybackEndFrame = 0;
+        _step = 0;
+        if (recordingDataList.Count == 0) return;
+        var world = recordingDataList[0].rb.World;
+        if (world is null)
+        {
+            Log.Error("[AnimationRecorder] the dice are in no physics world; nothing recorded");
+            return;
+        }
+        _world = world;
+        _worldWasAutomatic = world.AutoSimulate;
+        world.AutoSimulate = false;
+        // Only the recorded poses are needed; the transforms are posed once the recording is done.
+        world.WritesPoses = false;
+        world.SyncTransforms();
+    }
+
+    /// <summary>True while a recording begun by <see cref="BeginRecording"/> still has steps to take.</summary>
+    public bool IsRecording => _world is not null;
+
+    /// <summary>Takes the steps the recording still needs and gives the world back its own stepping.</summary>
+    public void FinishRecording()
+    {
+        if (_world is null) return;
+        try
+        {
+            while (!RecordStep()) { }
+        }
+        finally
+        {
+            EndSteppedRecording();
+        }
+        PlaybackEndFrame = FindEndFrame();
+    }
+
+    private void EndSteppedRecording()
+    {
+        if (_world is not { } world) return;
+        _world = null;
+        world.AutoSimulate = _worldWasAutomatic;
+        world.WritesPoses = true;
+    }
+
+    /// <summary>Records one pose of every die and steps the world once; true when the recording is
+    /// complete (every die rests, or the longest recording is reached).</summary>
+    private bool RecordStep()
+    {
+        if (_step >= recordingFrameLength) return true;
+        var step = _step++;
+        var allResting = true;
+        var push = 1.2f * _world!.Gravity;
+        for (var k = 0; k < recordingDataList.Count; k++)
+        {
+            var rb = recordingDataList[k].rb;
+            // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
+            var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
+            if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass, wakeUp: false);
+            recordingDataList[k].recordedAnimation.Add(new RecordedFrame(PoseOf(rb, out var rotation), rotation, ShellOf(k)?.isColliding ?? false, resting));
+            allResting &= resting;
+        }
+        if (allResting)
+        {
+            FillRestingFrames(step + 1);
+            _step = recordingFrameLength;
+            return true;
+        }
+        _world.Simulate(Time.FixedDeltaTime);
+        SimulatedSteps++;
+        return false;
     }
 
     /// <summary>An empty frame list with room for a whole recording; lists of earlier recordings are
@@ -96,55 +182,6 @@ public sealed class AnimationRecorder : Component
     {
         foreach (var data in recordingDataList) _spareFrames.Push(data.recordedAnimation);
         recordingDataList.Clear();
-    }
-
-    private void Record()
-    {
-        SimulatedSteps = 0;
-        PlaybackEndFrame = 0;
-        if (recordingDataList.Count == 0) return;
-        var world = recordingDataList[0].rb.World;
-        if (world is null)
-        {
-            Log.Error("[AnimationRecorder] the dice are in no physics world; nothing recorded");
-            return;
-        }
-        var wasAutomatic = world.AutoSimulate;
-        world.AutoSimulate = false;
-        // Only the recorded poses are needed; the transforms are posed once the recording is done.
-        world.WritesPoses = false;
-        world.SyncTransforms();
-        var dt = Time.FixedDeltaTime;
-        var push = 1.2f * world.Gravity;
-        try
-        {
-            for (var step = 0; step < recordingFrameLength; step++)
-            {
-                var allResting = true;
-                for (var k = 0; k < recordingDataList.Count; k++)
-                {
-                    var rb = recordingDataList[k].rb;
-                    // Activation takes effect in a step, so before the first one a thrown die may still read as asleep.
-                    var resting = rb.IsKinematic || (step > 0 && rb.IsSleeping);
-                    if (!rb.IsKinematic && rb.Velocity.Y < 0f && CheckObjectHasStopped(rb)) rb.AddForce(push * rb.Mass, wakeUp: false);
-                    recordingDataList[k].recordedAnimation.Add(new RecordedFrame(PoseOf(rb, out var rotation), rotation, ShellOf(k)?.isColliding ?? false, resting));
-                    allResting &= resting;
-                }
-                if (allResting)
-                {
-                    FillRestingFrames(step + 1);
-                    break;
-                }
-                world.Simulate(dt);
-                SimulatedSteps++;
-            }
-        }
-        finally
-        {
-            world.AutoSimulate = wasAutomatic;
-            world.WritesPoses = true;
-        }
-        PlaybackEndFrame = FindEndFrame();
     }
 
     /// <summary>A thrown die's pose is the simulation's; a held one keeps its transform's exactly.</summary>
@@ -232,8 +269,10 @@ public sealed class AnimationRecorder : Component
         _generation++;
     }
 
+    /// <summary>Drops the recording; one still being stepped gives the world back its own stepping.</summary>
     public void StopRecording()
     {
+        EndSteppedRecording();
         ReleaseFrames();
         objectsToRecord.Clear();
         PlaybackEndFrame = 0;
@@ -269,8 +308,18 @@ public sealed class AnimationRecorder : Component
         }
     }
 
+    protected override void OnDisable()
+    {
+        if (IsRecording) StopRecording();
+    }
+
     protected override void Update()
     {
+        if (_world is not null)
+        {
+            for (var i = 0; i < StepsPerFrame && _world is not null; i++)
+                if (RecordStep()) FinishRecording();
+        }
         if (!_playing) return;
         _wait += Time.DeltaTime;
         var frameTime = Time.FixedDeltaTime / _animationSpeed;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Rendering.Meshes;
 using Engine.Resources;
 using Engine.Scenes;
@@ -22,8 +23,10 @@ public sealed class DiceManager : Component
     private readonly Dictionary<Template, int> _templateFaces = new();
     private readonly List<SceneObject> _throwObjects = new();
     private readonly Dictionary<SceneObject, int> _rememberedFaces = new();
+    private readonly List<PreparedDie> _preparedDice = new();
     private Action? _pendingCompletion;
     private bool _throwPending;
+    private bool _prepared;
 
     /// <summary>Where new dice appear (the active tray's dice spot).</summary>
     public Transform? spawnTransform;
@@ -100,11 +103,77 @@ public sealed class DiceManager : Component
         return Throw();
     }
 
+    /// <summary>Builds the dice of <see cref="diceSetup"/>, hidden, and starts recording their throw over
+    /// the frames before it (the shake), so the throw itself only has what is left to simulate. The next
+    /// <see cref="Roll(Action?)"/> throws them, if the setup is still the one prepared; the random draws
+    /// are the ones that throw would make, in the same order.</summary>
+    public void PrepareThrow()
+    {
+        CancelPreparedThrow();
+        if (FindRecorder() is not { } recorder) return;
+        GenerateDice();
+        if (diceDataList.Count == 0) return;
+        _throwObjects.Clear();
+        foreach (var d in diceDataList)
+        {
+            _throwObjects.Add(d.diceObject);
+            _preparedDice.Add(new PreparedDie(d._setup, d._setup.faces, d._setup.simulate));
+            ShowDie(d, false);
+        }
+        recorder.BeginRecording(_throwObjects);
+        _throwObjects.Clear();
+        _prepared = true;
+    }
+
+    /// <summary>Drops a prepared throw: its dice are shown again and the recording stops.</summary>
+    private void CancelPreparedThrow()
+    {
+        if (!_prepared) return;
+        ReleasePreparedDice();
+        animRecorder?.StopRecording();
+    }
+
+    private void ReleasePreparedDice()
+    {
+        _prepared = false;
+        _preparedDice.Clear();
+        foreach (var d in diceDataList)
+            if (!d.diceObject.IsDestroyed) ShowDie(d, true);
+    }
+
+    /// <summary>True when the prepared throw is the one asked for now and may be thrown as recorded. One
+    /// whose setup changed since is dropped and its dice made anew.</summary>
+    private bool TakePreparedThrow()
+    {
+        if (!_prepared) return false;
+        var matches = diceSetup.Count == _preparedDice.Count && diceDataList.Count == _preparedDice.Count;
+        for (var i = 0; matches && i < _preparedDice.Count; i++)
+        {
+            var p = _preparedDice[i];
+            matches = ReferenceEquals(diceSetup[i], p.setup) && p.setup.faces == p.faces && p.setup.simulate == p.simulate
+                && !diceDataList[i].diceObject.IsDestroyed;
+        }
+        ReleasePreparedDice();
+        if (matches) return true;
+        animRecorder?.StopRecording();
+        Log.Info("[DiceManager] the dice changed since their throw was prepared; thrown anew");
+        RemoveDiceFrom(0);
+        return false;
+    }
+
+    private static void ShowDie(DiceData d, bool shown)
+    {
+        if (d.diceLogic.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = shown;
+    }
+
+    private readonly record struct PreparedDie(DiceSetup setup, int faces, bool simulate);
+
     private int Throw()
     {
         FrameTimes.Mark(FrameMoments.Throw);
         var recorder = FindRecorder();
-        GenerateDice();
+        var prepared = recorder is not null && TakePreparedThrow();
+        if (!prepared) GenerateDice();
         if (recorder is null || diceDataList.Count == 0)
         {
             // Nothing to play: finish now rather than leave the turn waiting forever.
@@ -114,7 +183,7 @@ public sealed class DiceManager : Component
             FinishThrow();
             return 0;
         }
-        Simulate(recorder);
+        Simulate(recorder, prepared);
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
@@ -151,6 +220,7 @@ public sealed class DiceManager : Component
     public void RollIncremental(int number, int amount, Action? onComplete)
     {
         FrameTimes.Mark(FrameMoments.Throw);
+        CancelPreparedThrow();
         var recorder = FindRecorder();
         _rememberedFaces.Clear();
         foreach (var d in diceDataList)
@@ -165,7 +235,7 @@ public sealed class DiceManager : Component
             FinishThrow();
             return;
         }
-        Simulate(recorder);
+        Simulate(recorder, prepared: false);
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
@@ -180,14 +250,16 @@ public sealed class DiceManager : Component
 
     /// <summary>Records the generated dice and reads each die's face where the playback will end. A
     /// recording in which a thrown die ends propped on another die (not lying on the tray, so its face
-    /// would be ambiguous to the eye) is thrown again, a few times at most.</summary>
-    private void Simulate(AnimationRecorder recorder)
+    /// would be ambiguous to the eye) is thrown again, a few times at most. A <paramref name="prepared"/>
+    /// throw's first recording is under way already and only finished here.</summary>
+    private void Simulate(AnimationRecorder recorder, bool prepared)
     {
         _throwObjects.Clear();
         foreach (var d in diceDataList) _throwObjects.Add(d.diceObject);
         for (var attempt = 0; ; attempt++)
         {
-            recorder.StartSimulation(_throwObjects);
+            if (attempt == 0 && prepared) recorder.FinishRecording();
+            else recorder.StartSimulation(_throwObjects);
             recorder.PoseAtPlaybackEnd();
             if (attempt >= MaxRethrows || AllThrownDiceLieOnTray()) break;
             recorder.ResetToInitialState();
@@ -369,6 +441,7 @@ public sealed class DiceManager : Component
     public void RemoveAllDice()
     {
         StopThrow();
+        CancelPreparedThrow();
         RemoveDiceFrom(0);
         diceDataList.Clear();
         diceSetup.Clear();
@@ -379,6 +452,7 @@ public sealed class DiceManager : Component
     public void RemoveDice(int number, int amount)
     {
         StopThrow();
+        CancelPreparedThrow();
         var removed = 0;
         for (var i = diceSetup.Count - 1; i >= 0 && (amount < 0 || removed < amount); i--)
         {

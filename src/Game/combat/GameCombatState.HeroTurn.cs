@@ -104,6 +104,8 @@ public sealed partial class GameCombatState
         View?.actionButton?.AnimateOut();
         dice.diceSetup.Clear();
         dice.diceSetup.AddRange(_turnDice);
+        // The throw is recorded during the shake; the throw's frame plays what is left.
+        dice.PrepareThrow();
         GameAudioManager.PlaySfx(dice.diceShake ?? AudioClips.Load("sfx/dice_shake.wav"), ShakeVolume, 1f);
         _throwPending = true;
         Later(ThrowDelay, () =>
