@@ -70,41 +70,10 @@ public sealed class WholeRunKillTests(ITestOutputHelper output)
     /// from its boot when given; true when the run was decided.</summary>
     private static bool Play(string dir, int seed, int adventure, TimeSpan? killAfter)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Game.WholeRunPlayer.exe" : "Game.WholeRunPlayer");
-        var start = new ProcessStartInfo(exe, new[] { dir, seed.ToString(), adventure.ToString() })
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var child = Process.Start(start)!;
-        var ready = new ManualResetEventSlim();
-        var done = false;
-        var reader = Task.Run(() =>
-        {
-            for (var line = child.StandardOutput.ReadLine(); line is not null; line = child.StandardOutput.ReadLine())
-            {
-                if (line == "ready") ready.Set();
-                if (line == "done")
-                {
-                    done = true;
-                    ready.Set();
-                }
-            }
-        });
-        var errors = child.StandardError.ReadToEndAsync();
-        Assert.True(ready.Wait(TimeSpan.FromSeconds(60)), "the player did not start");
-        var killed = false;
-        if (killAfter is { } wait && !child.WaitForExit(wait))
-        {
-            child.Kill();
-            killed = true;
-        }
-        Assert.True(child.WaitForExit(TimeSpan.FromMinutes(10)), "the player did not stop");
-        reader.Wait(TimeSpan.FromSeconds(10));
+        var outcome = ChildPlayer.Run("Game.WholeRunPlayer", new[] { dir, seed.ToString(), adventure.ToString() }, killAfter, TimeSpan.FromMinutes(10));
         // A player that stopped by itself must have finished: a failure is never taken for a kill.
-        if (!killed) Assert.True(child.ExitCode == 0 && done, $"the player failed: {errors.Result}");
-        return done;
+        if (!outcome.Killed) Assert.True(outcome.ExitCode == 0 && outcome.Done, $"the player failed: {outcome.Errors}");
+        return outcome.Done;
     }
 
     /// <summary>Every record of the played slot, decrypted, as text without its save stamps.</summary>

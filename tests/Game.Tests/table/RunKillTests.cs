@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Logging;
 using Game.Save;
 using Game.Tests.Save;
@@ -81,31 +80,6 @@ public sealed class RunKillTests
 
     /// <summary>Plays until the run is done, or kills the player after <paramref name="workFor"/> from its
     /// start on the table; true when the run was done.</summary>
-    private static bool RunAndKill(string dir, TimeSpan? workFor)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Game.RunKillPlayer.exe" : "Game.RunKillPlayer");
-        using var child = Process.Start(new ProcessStartInfo(exe, new[] { dir }) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var ready = new ManualResetEventSlim();
-        var done = false;
-        var reader = Task.Run(() =>
-        {
-            for (var line = child.StandardOutput.ReadLine(); line is not null; line = child.StandardOutput.ReadLine())
-            {
-                if (line == "ready") ready.Set();
-                if (line == "done")
-                {
-                    done = true;
-                    ready.Set();
-                }
-            }
-        });
-        Assert.True(ready.Wait(TimeSpan.FromSeconds(60)), "the player did not start");
-        if (workFor is { } wait && !child.WaitForExit(wait))
-        {
-            child.Kill();
-        }
-        Assert.True(child.WaitForExit(60_000), "the player did not stop");
-        reader.Wait(TimeSpan.FromSeconds(10));
-        return done;
-    }
+    private static bool RunAndKill(string dir, TimeSpan? workFor) =>
+        ChildPlayer.Run("Game.RunKillPlayer", new[] { dir }, workFor, TimeSpan.FromMinutes(1)).Done;
 }
