@@ -18,6 +18,8 @@ public sealed class GameWorldSpaceStats : Component
     public CanvasGroup? nameGroup;
     public Sequence? fadeSequence;
     public RectTransform? panel;
+    /// <summary>Hides the panel while no camera shows its point (none yet, or the point behind it).</summary>
+    public CanvasGroup? placement;
     public Transform? target;
     public float height;
 
@@ -52,9 +54,10 @@ public sealed class GameWorldSpaceStats : Component
     /// <summary>Places the panel over its point now.</summary>
     public void Follow()
     {
+        if (panel is null || target is null || Transform is not RectTransform root) return;
         var camera = GameApplication.GetGameCamera(false) ?? Engine.Rendering.Camera.Main;
-        if (camera is null || panel is null || target is null || Transform is not RectTransform root) return;
-        var view = camera.WorldToViewportPoint(target.Position + Vector3.UnitY * height);
+        var view = camera?.WorldToViewportPoint(target.Position + Vector3.UnitY * height) ?? Vector3.Zero;
+        if (placement is not null) placement.Alpha = view.Z > 0 ? 1f : 0f;
         if (view.Z <= 0) return;
         var screen = root.SizeDelta;
         var size = panel.SizeDelta * new Vector2(panel.LocalScale.X, panel.LocalScale.Y);

@@ -44,6 +44,8 @@ public static class PortraitBuilder
         // The followed point is the portrait's bottom edge, so the panel floats over the enemy, not on it.
         panel.Pivot = new Vector2(0.5f, (panel.SizeDelta.Y / 2f - 30f - Size.Y / 2f) / panel.SizeDelta.Y);
         panel.LocalScale = new Vector3(EnemyPanelScale, EnemyPanelScale, 1f);
+        var placement = panel.SceneObject.AddComponent<CanvasGroup>();
+        placement.Alpha = 0f;
         var portrait = Portrait(panel, withIntention: true);
         // The enemy is tapped in the 3D scene; its panel must not catch the taps meant for it or the dice.
         portrait.frame!.RaycastTarget = false;
@@ -59,6 +61,7 @@ public static class PortraitBuilder
         stats.enemyNameText = name;
         stats.nameGroup = nameGroup;
         stats.panel = panel;
+        stats.placement = placement;
         stats.target = enemy;
         stats.height = height;
         return stats;

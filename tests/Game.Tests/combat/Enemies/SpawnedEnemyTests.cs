@@ -192,4 +192,25 @@ public sealed class SpawnedEnemyTests : IDisposable
         enemy.EntityData!.OnAttacked(1000, null, true, false);
         Assert.False(panel.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_floating_panel_shows_only_where_a_camera_sees_its_enemy()
+    {
+        var enemy = SpawnedEnemy.Spawn(Shipped("Ghoul"), null, null, isPreview: false);
+        var panel = enemy.worldSpaceStats!;
+        _run.RunFrame();
+        Assert.Equal(0f, panel.placement!.Alpha);
+
+        var eye = new Engine.Scenes.SceneObject("Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.Position = new System.Numerics.Vector3(0, 2, 8);
+        eye.Transform.LookAt(enemy.Transform.Position);
+        eye.AddComponent<Camera>();
+        _run.RunFrame();
+        Assert.Equal(1f, panel.placement.Alpha);
+
+        eye.Transform.LookAt(new System.Numerics.Vector3(0, 2, 20));
+        _run.RunFrame();
+        Assert.Equal(0f, panel.placement.Alpha);
+    }
 }
