@@ -31,6 +31,9 @@ internal sealed unsafe class RaylibResources : IDisposable
         UnloadImage(white);
         SoftDot = MakeSoftDot(32);
         Quad = Upload(Engine.Rendering.Meshes.PrimitiveMeshes.Quad());
+        // The dice labels cost a font load, a draw and a read-back (over 100 ms under software GL):
+        // made with the window rather than in the frame of the first throw.
+        Texture(Engine.Rendering.Meshes.DiceAtlas.Texture);
     }
 
     public Texture2D White { get; }
