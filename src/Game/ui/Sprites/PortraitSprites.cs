@@ -46,10 +46,14 @@ public sealed class PortraitSprites : SpriteFamily
         var sheet = EnemyLooks.Get(name);
         var frame = sheet[EnemyFrame.IdleA];
         var (minX, minY, maxX, maxY) = OpaqueBounds(sheet.Texture, frame);
-        // Head and shoulders: the upper part of the figure, a square around its middle.
-        var side = Math.Max(8, Math.Min(maxX - minX + 1, (int)((maxY - minY + 1) * 0.62f)));
+        var width = maxX - minX + 1;
+        var height = maxY - minY + 1;
+        // Head and shoulders of a standing figure: the upper part, a square around its middle. A low, long
+        // beast (a rat, a hound) would show only a slab of its back that way, so it is shown whole.
+        var lowAndLong = width > height;
+        var side = lowAndLong ? width + 2 : Math.Max(8, Math.Min(width, (int)(height * 0.62f)));
         var left = (minX + maxX) / 2 - side / 2;
-        var top = minY - 1;
+        var top = lowAndLong ? (minY + maxY) / 2 - side / 2 : minY - 1;
         var size = c.Size;
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
