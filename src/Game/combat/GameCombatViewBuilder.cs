@@ -74,17 +74,8 @@ public static class GameCombatViewBuilder
     }
 
     /// <summary>A square button with the speed bolt: who acts sooner.</summary>
-    private static GameButton BuildSpeedButton(RectTransform hud)
-    {
-        var button = UiKit.Button(hud, "SpeedButton", "", new Vector2(56, 56));
-        var icon = UiKit.Node(button.Transform, "Icon", Vector2.Zero);
-        icon.Stretch(8, 8, 8, 8);
-        var image = icon.SceneObject.AddComponent<Image>();
-        image.Sprite = GameSprites.Get(IconSprites.Speed);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return button;
-    }
+    private static GameButton BuildSpeedButton(RectTransform hud) =>
+        UiKit.IconButton(hud, "SpeedButton", IconSprites.Speed, new Vector2(56, 56), 8);
 
     private static Timeline BuildTimeline(RectTransform hud)
     {

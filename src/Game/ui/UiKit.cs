@@ -87,6 +87,19 @@ public static class UiKit
     public static GameButton Button(Transform parent, string name, string caption, Vector2 size, Vector2? position = null) =>
         Button<GameButton>(parent, name, caption, size, position);
 
+    /// <summary>A wood button that shows an icon, kept <paramref name="inset"/> in from its edges, instead of a caption.</summary>
+    public static GameButton IconButton(Transform parent, string name, string iconPath, Vector2 size, float inset, Vector2? position = null)
+    {
+        var button = Button(parent, name, "", size, position);
+        var icon = Node(button.Transform, "Icon", Vector2.Zero);
+        icon.Stretch(inset, inset, inset, inset);
+        var image = icon.SceneObject.AddComponent<Image>();
+        image.Sprite = Sprites.GameSprites.Get(iconPath);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return button;
+    }
+
     /// <summary>A check box with its caption to the right.</summary>
     public static GameToggle Toggle(Transform parent, string name, string caption, bool isOn, Vector2? position = null)
     {

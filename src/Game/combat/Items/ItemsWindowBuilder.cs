@@ -4,6 +4,7 @@ using Engine.Text;
 using Engine.UI;
 using Game.Table;
 using Game.UI;
+using Game.UI.Sprites;
 
 namespace Game.Combat.Items;
 
@@ -18,7 +19,8 @@ public static class ItemsWindowBuilder
         var layout = row.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8;
         layout.ChildAlignment = TextAlignment.Top;
-        var expand = UiKit.Button(row, "Expand", "+", new Vector2(ItemWidgets.SlotSize, 48));
+        // A tonic stands for the usable things the column opens onto.
+        var expand = UiKit.IconButton(row, "Expand", GameSprites.Root + "Items/MarrowTonic", new Vector2(ItemWidgets.SlotSize, 48), 6);
         var details = ItemWidgets.Details(parent, "ItemDetails", position + new Vector2(-300, 0));
         details.Hide();
         var window = row.SceneObject.AddComponent<ItemsExpandableWindow>();
