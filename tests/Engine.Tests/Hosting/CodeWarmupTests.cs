@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public class CodeWarmupTests
+{
+    private sealed class Plain
+    {
+        public int Twice(int x) => x * 2;
+        public static string Name() => nameof(Plain);
+        public T Echo<T>(T value) => value;
+    }
+
+    private abstract class Shape
+    {
+        public abstract float Area();
+        protected Shape() { }
+    }
+
+    private sealed class Box<T>
+    {
+        public T? Value { get; set; }
+    }
+
+    private static class Native
+    {
+        [DllImport("no-such-library-anywhere")]
+        public static extern int Missing();
+    }
+
+    [Fact]
+    public void Compiles_methods_with_a_body_and_passes_over_generic_abstract_and_native_ones()
+    {
+        // Plain: Twice, Name and its constructor; Shape: its constructor. Echo<T>, Area, Box<T> and the
+        // import of a library that does not exist are passed over without an exception.
+        Assert.Equal(4, CodeWarmup.Prepare([typeof(Plain), typeof(Shape), typeof(Box<>), typeof(Native)]));
+    }
+
+    [Fact]
+    public void Goes_through_the_whole_engine_without_an_exception_escaping()
+    {
+        Assert.True(CodeWarmup.Prepare(typeof(EngineHost).Assembly) > 100);
+    }
+}
