@@ -62,7 +62,11 @@ public class DiceThrowBenchmark
     }
 
     [Benchmark]
-    public int ThrowAfterShake() => _manager.Roll(null);
+    public int ThrowAfterShake()
+    {
+        _manager.Roll(null);
+        return _manager.lastResult;
+    }
 
     /// <summary>A frame of the shake while the recording is stepped (what the early throw costs each frame).</summary>
     [IterationSetup(Target = nameof(ShakeFrame))]
