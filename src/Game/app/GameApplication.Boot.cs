@@ -115,6 +115,7 @@ public sealed partial class GameApplication
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
+        AudioProfileLibrary.Preload();
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
