@@ -104,7 +104,7 @@ public sealed partial class GameApplication
         SetQualityLevel(0);
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
-        Game.UI.Sprites.PaintAhead.Start();
+        MadeAhead.Start();
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();
         rateMyAppManager ??= new RateMyAppManager();
