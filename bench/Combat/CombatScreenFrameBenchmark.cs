@@ -51,6 +51,8 @@ public class CombatScreenFrameBenchmark
             dice.diceSetup.Add(setup);
         }
         dice.Roll(null);
+        // The throw is recorded over its first frames; the measured frame is one of its playback.
+        _run.RunUntil(() => dice.animRecorder!.IsPlaying, 60);
         _run.RunFrame();
     }
 
