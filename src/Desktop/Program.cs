@@ -56,6 +56,7 @@ using (var host = new EngineHost(backend))
 {
     // The window compiles each method fully optimised on first use; this does it ahead, off the frames.
     if (!options.Headless) _ = CodeWarmup.StartInBackground(typeof(EngineHost).Assembly, typeof(GameLauncher).Assembly, typeof(Jitter2.World).Assembly);
+    if (!options.Headless) Game.Combat.DiceWarmup.Run();
     if (options.Scene is { } scene)
     {
         if (!GameLauncher.StartGallery(scene))
