@@ -54,6 +54,9 @@ using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestSt
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using (var host = new EngineHost(backend))
 {
+    // The window compiles each method fully optimised on first use; this does it ahead, off the frames.
+    if (!options.Headless) _ = CodeWarmup.StartInBackground(typeof(EngineHost).Assembly, typeof(GameLauncher).Assembly, typeof(Jitter2.World).Assembly);
+    if (!options.Headless) Game.Combat.DiceWarmup.Run();
     if (options.Scene is { } scene)
     {
         if (!GameLauncher.StartGallery(scene))

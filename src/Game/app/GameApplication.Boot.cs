@@ -104,6 +104,7 @@ public sealed partial class GameApplication
         SetQualityLevel(0);
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
+        Game.UI.Sprites.PaintAhead.Start();
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();
         rateMyAppManager ??= new RateMyAppManager();
@@ -114,9 +115,11 @@ public sealed partial class GameApplication
         visualEffectManager = GameVisualEffectManager.Instance ?? GameVisualEffectManager.Create();
         combatTextIconManager = CombatTextIconManager.Instance ?? CombatTextIconManager.Create();
         audioManager = GameAudioManagerTemplate.Template.Instantiate<GameAudioManager>(gameCamera?.Transform);
+        AudioProfileLibrary.Preload();
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
+        _ = SaveKeyManager.DeriveAheadAsync();
         ApplyStoredLanguage();
         messagingSystem?.SceneObject.SetActive(true);
         yield return new WaitUntil(LogoFinished);

@@ -26,6 +26,10 @@ public static class AudioProfileLibrary
     /// <summary>The hero profile of that name, or null (logged) when there is none.</summary>
     public static HeroAudioProfile? GetHeroProfile(string? name) => Find(Heroes, name);
 
+    /// <summary>Reads the profiles and loads their clips now (the boot does, behind the logo), rather than
+    /// in the frame that first asks for one: a card's flip or a fight's first enemy.</summary>
+    public static void Preload() => EnsureLoaded();
+
     private static T? Find<T>(Dictionary<string, T> profiles, string? name) where T : class
     {
         EnsureLoaded();

@@ -9,8 +9,8 @@ namespace Game.Combat;
 
 /// <summary>
 /// Decides a throw before it is seen: steps the dice's physics world by hand for up to
-/// <see cref="recordingFrameLength"/> steps inside one frame, recording every die's pose, then replays
-/// the poses over later frames with the dice's physics off. Stepping stops once every die sleeps; the
+/// <see cref="recordingFrameLength"/> steps, as many per call as the caller allows, recording every die's
+/// pose, then replays the poses over later frames with the dice's physics off. Stepping stops once every die sleeps; the
 /// remaining frames repeat the resting poses, which is what further steps would have recorded.
 /// </summary>
 public sealed class AnimationRecorder : Component
@@ -38,10 +38,6 @@ public sealed class AnimationRecorder : Component
     private PhysicsWorld? _world;
     private bool _worldWasAutomatic;
     private int _step;
-
-    /// <summary>Steps a recording in progress takes per frame: the whole throw is ready well within the
-    /// shake before it, and a frame pays only a few steps.</summary>
-    public const int StepsPerFrame = 4;
 
     /// <summary>Raised once when a playback ends by itself (not when it is stopped).</summary>
     public event Action? OnAnimationCompleted;
@@ -78,8 +74,8 @@ public sealed class AnimationRecorder : Component
         FinishRecording();
     }
 
-    /// <summary>Starts recording a throw of <paramref name="targets"/> that later frames carry on, a few
-    /// steps each, until <see cref="FinishRecording"/> does what is left. Until then the dice's world
+    /// <summary>Starts recording a throw of <paramref name="targets"/> that <see cref="Record"/> carries on,
+    /// a few steps at a time, or <see cref="FinishRecording"/> at once. Until it is done the dice's world
     /// moves only by these steps and their transforms stay where they are.</summary>
     public void BeginRecording(List<SceneObject> targets)
     {
@@ -118,18 +114,27 @@ public sealed class AnimationRecorder : Component
     public bool IsRecording => _world is not null;
 
     /// <summary>Takes the steps the recording still needs and gives the world back its own stepping.</summary>
-    public void FinishRecording()
+    public void FinishRecording() => Record(int.MaxValue);
+
+    /// <summary>Takes up to <paramref name="steps"/> more steps; true once the recording is complete (the
+    /// world then steps itself again).</summary>
+    public bool Record(int steps)
     {
-        if (_world is null) return;
+        if (_world is null) return true;
+        var complete = false;
         try
         {
-            while (!RecordStep()) { }
+            for (var i = 0; i < steps && !complete; i++) complete = RecordStep();
         }
-        finally
+        catch
         {
             EndSteppedRecording();
+            throw;
         }
+        if (!complete) return false;
+        EndSteppedRecording();
         PlaybackEndFrame = FindEndFrame();
+        return true;
     }
 
     private void EndSteppedRecording()
@@ -235,12 +240,13 @@ public sealed class AnimationRecorder : Component
     }
 
     /// <summary>Turns every recorded rotation of recording <paramref name="index"/> by
-    /// <paramref name="correction"/> within the die's own frame.</summary>
+    /// <paramref name="correction"/> within the die's own frame. Applied to each frame as it is shown, so
+    /// the throw's frame does not rewrite hundreds of frames per die.</summary>
     public void ApplyCorrection(int index, Quaternion correction)
     {
-        var frames = recordingDataList[index].recordedAnimation;
-        for (var i = 0; i < frames.Count; i++)
-            frames[i] = frames[i] with { rotation = Quaternion.Normalize(frames[i].rotation * correction) };
+        var data = recordingDataList[index];
+        data.correction = data.corrected ? data.correction * correction : correction;
+        data.corrected = true;
     }
 
     /// <summary>Puts every die in the pose the playback will end on, so faces are read where they will be seen.</summary>
@@ -269,9 +275,21 @@ public sealed class AnimationRecorder : Component
         _generation++;
     }
 
-    /// <summary>Drops the recording; one still being stepped gives the world back its own stepping.</summary>
+    /// <summary>Drops the recording; one still being stepped gives the world back its own stepping, its
+    /// bodies back where their dice are seen, at rest.</summary>
     public void StopRecording()
     {
+        if (_world is not null)
+        {
+            foreach (var d in recordingDataList)
+            {
+                if (d.rb.IsDestroyed || d.rb.IsKinematic) continue;
+                d.rb.Velocity = Vector3.Zero;
+                d.rb.AngularVelocity = Vector3.Zero;
+                // Marks the transform moved, so the next step puts the body back on it.
+                d.rb.Transform.LocalPosition = d.rb.Transform.LocalPosition;
+            }
+        }
         EndSteppedRecording();
         ReleaseFrames();
         objectsToRecord.Clear();
@@ -315,11 +333,6 @@ public sealed class AnimationRecorder : Component
 
     protected override void Update()
     {
-        if (_world is not null)
-        {
-            for (var i = 0; i < StepsPerFrame && _world is not null; i++)
-                if (RecordStep()) FinishRecording();
-        }
         if (!_playing) return;
         _wait += Time.DeltaTime;
         var frameTime = Time.FixedDeltaTime / _animationSpeed;
@@ -344,8 +357,9 @@ public sealed class AnimationRecorder : Component
         {
             var obj = objectsToRecord[k];
             if (obj.IsDestroyed) continue;
-            var f = recordingDataList[k].recordedAnimation[frame];
-            SetPose(obj.Transform, f);
+            var data = recordingDataList[k];
+            var f = data.recordedAnimation[frame];
+            SetPose(obj.Transform, f.position, data.corrected ? Quaternion.Normalize(f.rotation * data.correction) : f.rotation);
             if (f.isColliding) ShellOf(k)?.PlayCollisionSound();
             stop &= f.isNotMoving;
         }
@@ -390,6 +404,11 @@ public sealed class AnimationRecorder : Component
     /// <summary>One recorded step of one die.</summary>
     public readonly record struct RecordedFrame(Vector3 position, Quaternion rotation, bool isColliding, bool isNotMoving);
 
-    /// <summary>The recording of one die: its body, its pose before the throw and its frames.</summary>
-    public sealed record RecordingData(Rigidbody rb, Vector3 initialPosition, Quaternion initialRotation, List<RecordedFrame> recordedAnimation);
+    /// <summary>The recording of one die: its body, its pose before the throw, its frames and the turn
+    /// that puts its chosen face on top (<see cref="ApplyCorrection"/>).</summary>
+    public sealed record RecordingData(Rigidbody rb, Vector3 initialPosition, Quaternion initialRotation, List<RecordedFrame> recordedAnimation)
+    {
+        public Quaternion correction = Quaternion.Identity;
+        public bool corrected;
+    }
 }

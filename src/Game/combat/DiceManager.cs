@@ -15,8 +15,8 @@ namespace Game.Combat;
 
 /// <summary>
 /// Makes and reuses one die object per requested die, throws them, has the recorder simulate the whole
-/// throw at once, turns every recorded pose so the chosen face lands on top, and plays the recording
-/// back. Also adds extra dice to a throw on the tray, resets between turns and reports completion.
+/// throw over a few frames before it is seen (or ahead of it, during the shake), turns every recorded
+/// pose so the chosen face lands on top, and plays the recording back. Also adds extra dice to a throw on the tray, resets between turns and reports completion.
 /// </summary>
 public sealed class DiceManager : Component
 {
@@ -24,9 +24,17 @@ public sealed class DiceManager : Component
     private readonly List<SceneObject> _throwObjects = new();
     private readonly Dictionary<SceneObject, int> _rememberedFaces = new();
     private readonly List<PreparedDie> _preparedDice = new();
+    private readonly HashSet<SceneObject> _newDice = new();
     private Action? _pendingCompletion;
     private bool _throwPending;
+    // A recording of the dice on the list is under way or made (_recorded) and not yet played; begun ahead
+    // of its throw (_prepared) or for the throw asked for (_requested).
+    private bool _recording;
+    private bool _recorded;
     private bool _prepared;
+    private ThrowKind _requested;
+    private int _rethrows;
+    private int _firstExtra;
 
     /// <summary>Where new dice appear (the active tray's dice spot).</summary>
     public Transform? spawnTransform;
@@ -59,6 +67,15 @@ public sealed class DiceManager : Component
     /// <summary>Raised after every completed playback of a throw started here.</summary>
     public static event Action rollComplete = static () => { };
 
+    /// <summary>Steps a frame takes of a recording made ahead of its throw (the shake): the whole throw is
+    /// ready well within the shake, and a frame pays only a few steps.</summary>
+    public const int ShakeStepsPerFrame = 4;
+
+    /// <summary>Steps a frame takes of a recording whose throw is waiting on it (a reroll, extra dice, a
+    /// throw that came before the shake's recording was done): a throw of a dozen dice is decided within a
+    /// few frames, and no frame pays more than a small share of it.</summary>
+    public int throwStepsPerFrame = 24;
+
     static DiceManager() => Engine.Hosting.StaticReset.Register(ResetStatics);
 
     /// <summary>Drops every outside subscriber between engine runs.</summary>
@@ -77,30 +94,43 @@ public sealed class DiceManager : Component
 
     protected override void OnDisable()
     {
+        // Nothing steps a recording while disabled: a throw waiting on one is dropped rather than left hanging.
+        StopThrow();
+        CancelPreparedThrow();
         if (animRecorder is { } recorder) recorder.OnAnimationCompleted -= OnPlaybackCompleted;
     }
 
     /// <summary>The physics world the dice live in: the tray's own, else the default world.</summary>
     public PhysicsWorld DiceWorld => PhysicsScope.WorldFor((spawnTransform ?? Transform).SceneObject);
 
-    public bool IsDiceRolling() => animRecorder is { IsPlaying: true };
+    /// <summary>True from the moment a throw is asked for until its playback ends: while it is recorded
+    /// (the dice are not to be touched) and while it plays.</summary>
+    public bool IsDiceRolling() => _requested != ThrowKind.None || animRecorder is { IsPlaying: true };
 
     /// <summary>Throws every die and runs <paramref name="onComplete"/> once this throw's playback ends.
-    /// A throw that is stopped first (reset, or replaced by another) drops its callback.</summary>
-    public int Roll(Action? onComplete)
+    /// The throw is recorded over the next frames (or at once, when it was prepared and is recorded
+    /// already); <see cref="lastResult"/> and <see cref="onRollInstant"/> give its total once decided. A
+    /// throw that is stopped first (reset, or replaced by another) drops its callback.</summary>
+    public void Roll(Action? onComplete)
     {
         FindRecorder();
+        StopThrow();
         _pendingCompletion = onComplete;
         _throwPending = true;
-        return Throw();
+        BeginThrow();
     }
 
-    /// <summary>Throws every die of <see cref="diceSetup"/>; returns the total of the faces shown. A throw
-    /// still playing is stopped and its callback dropped, so it never runs at the end of this one.</summary>
+    /// <summary>Throws every die of <see cref="diceSetup"/> within this call; returns the total of the
+    /// faces shown. A throw still playing is stopped and its callback dropped, so it never runs at the end
+    /// of this one.</summary>
     public int Roll()
     {
         StopThrow();
-        return Throw();
+        BeginThrow();
+        if (_requested == ThrowKind.None || animRecorder is not { } recorder) return lastResult;
+        while (!_recorded) Record(recorder, int.MaxValue);
+        Play(recorder);
+        return lastResult;
     }
 
     /// <summary>Builds the dice of <see cref="diceSetup"/>, hidden, and starts recording their throw over
@@ -113,30 +143,35 @@ public sealed class DiceManager : Component
         if (FindRecorder() is not { } recorder) return;
         GenerateDice();
         if (diceDataList.Count == 0) return;
-        _throwObjects.Clear();
         foreach (var d in diceDataList)
         {
-            _throwObjects.Add(d.diceObject);
             _preparedDice.Add(new PreparedDie(d._setup, d._setup.faces, d._setup.simulate));
             ShowDie(d, false);
         }
-        recorder.BeginRecording(_throwObjects);
-        _throwObjects.Clear();
+        StartRecording(recorder);
         _prepared = true;
     }
 
     /// <summary>Drops a prepared throw: its dice are shown again and the recording stops.</summary>
     private void CancelPreparedThrow()
     {
-        if (!_prepared) return;
-        ReleasePreparedDice();
-        animRecorder?.StopRecording();
+        if (_prepared) DropRecording();
     }
 
-    private void ReleasePreparedDice()
+    /// <summary>Stops the recording under way (if any); its dice are shown again, still where they were.</summary>
+    private void DropRecording()
     {
+        if (_recording) animRecorder?.StopRecording();
+        _recording = false;
+        _recorded = false;
         _prepared = false;
         _preparedDice.Clear();
+        _rememberedFaces.Clear();
+        ShowAllDice();
+    }
+
+    private void ShowAllDice()
+    {
         foreach (var d in diceDataList)
             if (!d.diceObject.IsDestroyed) ShowDie(d, true);
     }
@@ -153,9 +188,13 @@ public sealed class DiceManager : Component
             matches = ReferenceEquals(diceSetup[i], p.setup) && p.setup.faces == p.faces && p.setup.simulate == p.simulate
                 && !diceDataList[i].diceObject.IsDestroyed;
         }
-        ReleasePreparedDice();
-        if (matches) return true;
-        animRecorder?.StopRecording();
+        if (matches)
+        {
+            _prepared = false;
+            _preparedDice.Clear();
+            return true;
+        }
+        DropRecording();
         Log.Info("[DiceManager] the dice changed since their throw was prepared; thrown anew");
         RemoveDiceFrom(0);
         return false;
@@ -168,12 +207,20 @@ public sealed class DiceManager : Component
 
     private readonly record struct PreparedDie(DiceSetup setup, int faces, bool simulate);
 
-    private int Throw()
+    private enum ThrowKind { None, Full, Extra }
+
+    /// <summary>Starts a full throw: the prepared recording is taken over, else the dice are built (new
+    /// ones hidden until their playback) and their recording begun. Played at once when recorded already.</summary>
+    private void BeginThrow()
     {
         FrameTimes.Mark(FrameMoments.Throw);
         var recorder = FindRecorder();
         var prepared = recorder is not null && TakePreparedThrow();
-        if (!prepared) GenerateDice();
+        if (!prepared)
+        {
+            DropRecording();
+            GenerateDice();
+        }
         if (recorder is null || diceDataList.Count == 0)
         {
             // Nothing to play: finish now rather than leave the turn waiting forever.
@@ -181,12 +228,112 @@ public sealed class DiceManager : Component
             lastResult = 0;
             onRollInstant?.Invoke(0);
             FinishThrow();
-            return 0;
+            return;
         }
-        Simulate(recorder, prepared);
+        if (!prepared)
+        {
+            HideNewDice();
+            StartRecording(recorder);
+        }
+        _requested = ThrowKind.Full;
+        if (_recorded) Play(recorder);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> dice of <paramref name="number"/> faces to the throw on the
+    /// tray: thrown dice bounce again keeping their faces, held dice stay, new dice get random faces. The
+    /// throw is recorded over the next frames, the new dice hidden meanwhile.</summary>
+    public void RollIncremental(int number, int amount, Action? onComplete)
+    {
+        FrameTimes.Mark(FrameMoments.Throw);
+        StopThrow();
+        CancelPreparedThrow();
+        var recorder = FindRecorder();
+        _rememberedFaces.Clear();
+        foreach (var d in diceDataList)
+            if (d._setup.simulate) _rememberedFaces[d.diceObject] = Math.Max(0, d.diceLogic.alteredFaceResult);
+        _firstExtra = diceSetup.Count;
+        for (var i = 0; i < amount; i++) diceSetup.Add(new DiceSetup(number));
+        GenerateDice();
+        _pendingCompletion = onComplete;
+        _throwPending = true;
+        if (recorder is null || diceDataList.Count == 0)
+        {
+            _rememberedFaces.Clear();
+            FinishThrow();
+            return;
+        }
+        HideNewDice();
+        StartRecording(recorder);
+        _requested = ThrowKind.Extra;
+    }
+
+    protected override void Update()
+    {
+        if (!_recording || _recorded || animRecorder is not { } recorder) return;
+        Record(recorder, _requested == ThrowKind.None ? ShakeStepsPerFrame : throwStepsPerFrame);
+        if (_recorded && _requested != ThrowKind.None) Play(recorder);
+    }
+
+    private void StartRecording(AnimationRecorder recorder)
+    {
+        _throwObjects.Clear();
+        foreach (var d in diceDataList) _throwObjects.Add(d.diceObject);
+        recorder.BeginRecording(_throwObjects);
+        _throwObjects.Clear();
+        _rethrows = 0;
+        _recording = true;
+        _recorded = false;
+    }
+
+    /// <summary>Takes up to <paramref name="steps"/> steps of the recording. Once it is complete every die
+    /// is put where the playback ends and its face read there. A recording in which a thrown die ends
+    /// propped on another die (not lying on the tray, so its face would be ambiguous to the eye) is thrown
+    /// again, a few times at most, recorded over the next calls as the first was.</summary>
+    private void Record(AnimationRecorder recorder, int steps)
+    {
+        if (!recorder.Record(steps)) return;
+        recorder.PoseAtPlaybackEnd();
+        if (_rethrows < MaxRethrows && !AllThrownDiceLieOnTray())
+        {
+            _rethrows++;
+            recorder.ResetToInitialState();
+            foreach (var d in diceDataList)
+            {
+                if (!d._setup.simulate) continue;
+                var fresh = SetInitialState();
+                d.rb.Velocity = fresh.force;
+                d.rb.AngularVelocity = fresh.torque;
+            }
+            _throwObjects.Clear();
+            foreach (var d in diceDataList) _throwObjects.Add(d.diceObject);
+            recorder.BeginRecording(_throwObjects);
+            _throwObjects.Clear();
+            return;
+        }
+        foreach (var d in diceDataList) d.diceLogic.FindFaceResult();
+        recorder.ResetToInitialState();
+        // The dice wait for their playback still, as it will move them.
+        recorder.DisablePhysics();
+        _recorded = true;
+    }
+
+    /// <summary>Turns every recorded die so its face comes out on top, shows the dice and starts the
+    /// playback; a full throw is totalled here.</summary>
+    private void Play(AnimationRecorder recorder)
+    {
+        var kind = _requested;
+        _requested = ThrowKind.None;
+        _recording = false;
+        _recorded = false;
         for (var k = 0; k < diceDataList.Count; k++)
         {
             var d = diceDataList[k];
+            if (kind == ThrowKind.Extra)
+            {
+                if (k >= _firstExtra) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(random.Next(0, d._setup.faces)));
+                else if (_rememberedFaces.TryGetValue(d.diceObject, out var face)) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(face));
+                continue;
+            }
             if (!d._setup.simulate)
             {
                 // A held die keeps the face it shows and is not turned at all, not even by a rounding.
@@ -196,8 +343,16 @@ public sealed class DiceManager : Component
             var wanted = d._setup.result > 0 ? d._setup.result - 1 : random.Next(0, d._setup.faces);
             recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(wanted));
         }
+        _rememberedFaces.Clear();
+        ShowAllDice();
         recorder.PlayRecording();
+        if (kind == ThrowKind.Full) Total();
+        // A recording with nothing to show (its dice in no physics world) still ends the throw.
+        if (!recorder.IsPlaying) OnPlaybackCompleted();
+    }
 
+    private void Total()
+    {
         var total = 0;
         var ones = 0;
         var sixes = 0;
@@ -212,68 +367,14 @@ public sealed class DiceManager : Component
         if (sixes >= 2) AchievementReports.Report(AchievementAction.ROLL_DICE_6S, 1);
         lastResult = total;
         onRollInstant?.Invoke(total);
-        return total;
     }
 
-    /// <summary>Adds <paramref name="amount"/> dice of <paramref name="number"/> faces to the throw on the
-    /// tray: thrown dice bounce again keeping their faces, held dice stay, new dice get random faces.</summary>
-    public void RollIncremental(int number, int amount, Action? onComplete)
+    /// <summary>Dice made for this throw are hidden until it plays: they wait at their start above the tray.</summary>
+    private void HideNewDice()
     {
-        FrameTimes.Mark(FrameMoments.Throw);
-        CancelPreparedThrow();
-        var recorder = FindRecorder();
-        _rememberedFaces.Clear();
         foreach (var d in diceDataList)
-            if (d._setup.simulate) _rememberedFaces[d.diceObject] = Math.Max(0, d.diceLogic.alteredFaceResult);
-        var firstNew = diceSetup.Count;
-        for (var i = 0; i < amount; i++) diceSetup.Add(new DiceSetup(number));
-        GenerateDice();
-        if (recorder is null || diceDataList.Count == 0)
-        {
-            _pendingCompletion = onComplete;
-            _throwPending = true;
-            FinishThrow();
-            return;
-        }
-        Simulate(recorder, prepared: false);
-        for (var k = 0; k < diceDataList.Count; k++)
-        {
-            var d = diceDataList[k];
-            if (k >= firstNew) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(random.Next(0, d._setup.faces)));
-            else if (_rememberedFaces.TryGetValue(d.diceObject, out var face)) recorder.ApplyCorrection(k, d.diceLogic.GetLocalTargetOffset(face));
-        }
-        _rememberedFaces.Clear();
-        _pendingCompletion = onComplete;
-        _throwPending = true;
-        recorder.PlayRecording();
-    }
-
-    /// <summary>Records the generated dice and reads each die's face where the playback will end. A
-    /// recording in which a thrown die ends propped on another die (not lying on the tray, so its face
-    /// would be ambiguous to the eye) is thrown again, a few times at most. A <paramref name="prepared"/>
-    /// throw's first recording is under way already and only finished here.</summary>
-    private void Simulate(AnimationRecorder recorder, bool prepared)
-    {
-        _throwObjects.Clear();
-        foreach (var d in diceDataList) _throwObjects.Add(d.diceObject);
-        for (var attempt = 0; ; attempt++)
-        {
-            if (attempt == 0 && prepared) recorder.FinishRecording();
-            else recorder.StartSimulation(_throwObjects);
-            recorder.PoseAtPlaybackEnd();
-            if (attempt >= MaxRethrows || AllThrownDiceLieOnTray()) break;
-            recorder.ResetToInitialState();
-            foreach (var d in diceDataList)
-            {
-                if (!d._setup.simulate) continue;
-                var fresh = SetInitialState();
-                d.rb.Velocity = fresh.force;
-                d.rb.AngularVelocity = fresh.torque;
-            }
-        }
-        _throwObjects.Clear();
-        foreach (var d in diceDataList) d.diceLogic.FindFaceResult();
-        recorder.ResetToInitialState();
+            if (_newDice.Contains(d.diceObject)) ShowDie(d, false);
+        _newDice.Clear();
     }
 
     private const int MaxRethrows = 4;
@@ -301,6 +402,7 @@ public sealed class DiceManager : Component
     public void GenerateDice()
     {
         diceDataList.Clear();
+        _newDice.Clear();
         for (var i = 0; i < diceSetup.Count; i++)
         {
             var setup = diceSetup[i];
@@ -322,6 +424,7 @@ public sealed class DiceManager : Component
                 obj.Name = template.Name + " (" + i + ")";
                 obj.Transform.SetPositionAndRotation(start.position, start.rotation);
                 obj.SetActive(true);
+                _newDice.Add(obj);
                 if (i < instantiatedDice.Count) instantiatedDice[i] = obj;
                 else instantiatedDice.Add(obj);
                 logic = obj.GetComponentInChildren<Dice>(includeInactive: true)!;
@@ -531,6 +634,11 @@ public sealed class DiceManager : Component
     private void StopThrow()
     {
         animRecorder?.StopPlayback();
+        if (_requested != ThrowKind.None)
+        {
+            _requested = ThrowKind.None;
+            DropRecording();
+        }
         _pendingCompletion = null;
         _throwPending = false;
     }

@@ -235,7 +235,7 @@ public sealed partial class GameCardState : BaseState<GameCardView>, IDeckTable
     public void StagePreview(BaseCard? card, LocationType type, string variant) =>
         LocationManager.Instance?.StageAndAnimatePreview(type, variant, EnemiesOf(card));
 
-    public void RegisterCombatLocation(LocationData location) => LocationManager.Instance?.AddCombatLocation(location);
+    public void RegisterCombatLocation(LocationData location) => LocationManager.Instance?.QueueCombatLocation(location);
 
     public void ClearCombatLocations() => LocationManager.Instance?.RemoveAllCombatLocations();
 

@@ -9,9 +9,10 @@ public sealed class DicePreparedThrowTests
 {
     private static readonly (int, int)[] Mixed = { (6, 2), (20, 17), (8, 5), (12, 9), (4, 1), (6, 6) };
 
-    private static (int Total, List<(Vector3, Quaternion)> Poses) PlayedOut(DiceThrowFixture f, int total)
+    private static (int Total, List<(Vector3, Quaternion)> Poses) PlayedOut(DiceThrowFixture f)
     {
         f.PlayOut();
+        var total = f.Manager.lastResult;
         var poses = new List<(Vector3, Quaternion)>();
         foreach (var d in f.Manager.diceDataList) poses.Add((d.diceObject.Transform.Position, d.diceObject.Transform.Rotation));
         return (total, poses);
@@ -31,14 +32,16 @@ public sealed class DicePreparedThrowTests
         using (var f = new DiceThrowFixture(seed))
         {
             f.Setups(Mixed);
-            atOnce = PlayedOut(f, f.Manager.Roll(null));
+            f.Manager.Roll();
+            atOnce = PlayedOut(f);
         }
         using (var f = new DiceThrowFixture(seed))
         {
             f.Setups(Mixed);
             f.Manager.PrepareThrow();
             f.Run.RunFrames(framesBefore);
-            var prepared = PlayedOut(f, f.Manager.Roll(null));
+            f.Manager.Roll(null);
+            var prepared = PlayedOut(f);
             Assert.Equal(atOnce.Item1, prepared.Total);
             Assert.Equal(atOnce.Item2, prepared.Poses);
             foreach (var d in f.Manager.diceDataList) Assert.Equal(d._setup.result, DiceThrowFixture.TopValue(d));

@@ -295,7 +295,7 @@ public sealed class DiceThrowTests : IDisposable
         var done = 0;
         var completions = 0;
         DiceManager.rollComplete += () => completions++;
-        Assert.Equal(0, _f.Manager.Roll(() => done++));
+        _f.Manager.Roll(() => done++);
         Assert.False(_f.Manager.IsDiceRolling());
         Assert.Equal((1, 1, 0), (done, completions, _f.Manager.lastResult));
     }

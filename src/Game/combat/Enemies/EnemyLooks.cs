@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Rendering;
+using Game.UI.Sprites;
 using static Game.UI.UiPalette;
 
 namespace Game.Combat.Enemies;
@@ -8,11 +9,10 @@ namespace Game.Combat.Enemies;
 /// <summary>
 /// The look of every enemy the content names, by its entity name: one silhouette family per kind
 /// (humanoids, beasts on four legs, floaters, the large ones), each in its own colours. Sheets are painted
-/// on first use and kept.
+/// ahead on a worker or on first use, and kept.
 /// </summary>
 public static class EnemyLooks
 {
-    private static readonly Dictionary<string, EnemySpriteSet> Painted = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
     private static readonly Color BoneDark = C("#C9B991");
@@ -35,6 +35,9 @@ public static class EnemyLooks
         ["MotherOfCandles"] = MotherOfCandles,
     };
 
+    // After the builders: the painter reads them.
+    private static readonly PaintOnce<EnemySpriteSet> Painted = new(static name => EnemySpritePainter.Paint(Builders[name]()));
+
     public static IEnumerable<string> Names => Builders.Keys;
 
     public static bool Has(string? name) => name is not null && Builders.ContainsKey(name);
@@ -47,10 +50,7 @@ public static class EnemyLooks
             if (Reported.Add(name ?? "")) Log.Warning($"[EnemyLooks] no look for enemy \"{name}\"; the Ghoul's is used");
             name = "Ghoul";
         }
-        if (Painted.TryGetValue(name!, out var set)) return set;
-        set = EnemySpritePainter.Paint(Builders[name!]());
-        Painted[name!] = set;
-        return set;
+        return Painted.Get(name!);
     }
 
     public static EnemyLook Look(string name) => Builders[name]();

@@ -57,13 +57,89 @@ public sealed class LocationManager : Singleton<LocationManager>
 
     public void SetMenuLocationActive(bool active) => CurrentMenuLocation?.SceneObject.SetActive(active);
 
-    /// <summary>Makes a stored copy of the record's diorama; a record already listed is not added twice.</summary>
+    /// <summary>Makes a stored copy of the record's diorama; a record already listed is not added twice.
+    /// Copies still being built go first, so the list keeps the order the records were asked for in.</summary>
     public Location? AddCombatLocation(LocationData data)
     {
-        if (combatLocations.Find(l => ReferenceEquals(l.Data, data)) is { } listed) return listed;
-        if (string.IsNullOrEmpty(data.template) || ResourceRegistry.LoadTemplate(data.template)?.Instantiate<Location>(Transform) is not { } copy)
+        FinishQueuedLocations();
+        if (Listed(data) is { } listed) return listed;
+        if (TemplateOf(data) is not { } template) return null;
+        return Adopt(data, template.Instantiate(Transform));
+    }
+
+    /// <summary>Asks for a stored copy of the record's diorama, built a step per frame so that no frame makes
+    /// a whole one; staging a diorama finishes every copy still being built first.</summary>
+    public void QueueCombatLocation(LocationData data)
+    {
+        if (Listed(data) is not null || _building.Exists(b => ReferenceEquals(b.Data, data))) return;
+        if (TemplateOf(data) is { } template) _building.Add(new QueuedLocation(data, template.BeginInstantiate(Transform)));
+    }
+
+    /// <summary>Copies asked for and not finished yet.</summary>
+    public int QueuedLocationCount => _building.Count;
+
+    /// <summary>Builds every copy still being built, at once.</summary>
+    public void FinishQueuedLocations()
+    {
+        while (_building.Count > 0) StepQueuedLocation();
+    }
+
+    protected override void Update()
+    {
+        if (_building.Count > 0) StepQueuedLocation();
+    }
+
+    protected override void OnDestroy() => CancelQueuedLocations();
+
+    private readonly record struct QueuedLocation(LocationData Data, TemplateBuild Build);
+
+    private readonly List<QueuedLocation> _building = new();
+
+    private void StepQueuedLocation()
+    {
+        var (data, build) = _building[0];
+        var started = build.Root is not null;
+        bool more;
+        try { more = build.Step(); }
+        catch (Exception e)
         {
-            GameApplication.LogError($"LocationManager: no location template for {data.locationTypeType}");
+            _building.RemoveAt(0);
+            build.Cancel();
+            GameApplication.LogError($"LocationManager: the {data.locationTypeType} diorama could not be built: {e.Message}");
+            return;
+        }
+        // A copy in the making waits in storage, out of every camera's sight.
+        if (!started && build.Root is { } root)
+        {
+            root.Transform.Position = StorageOffset;
+            root.SetActive(false);
+        }
+        if (more) return;
+        _building.RemoveAt(0);
+        Adopt(data, build.Root!);
+    }
+
+    private void CancelQueuedLocations()
+    {
+        foreach (var queued in _building) queued.Build.Cancel();
+        _building.Clear();
+    }
+
+    private Location? Listed(LocationData data) => combatLocations.Find(l => ReferenceEquals(l.Data, data));
+
+    private static Template? TemplateOf(LocationData data)
+    {
+        if (!string.IsNullOrEmpty(data.template) && ResourceRegistry.LoadTemplate(data.template) is { } template) return template;
+        GameApplication.LogError($"LocationManager: no location template for {data.locationTypeType}");
+        return null;
+    }
+
+    private Location? Adopt(LocationData data, SceneObject made)
+    {
+        if (made.GetComponent<Location>() is not { } copy)
+        {
+            GameApplication.LogError($"LocationManager: the template {data.template} is not a location");
+            SceneObject.Destroy(made);
             return null;
         }
         if (copy.Data is null) copy.Configure(data);
@@ -82,6 +158,7 @@ public sealed class LocationManager : Singleton<LocationManager>
 
     public void RemoveAllCombatLocations()
     {
+        CancelQueuedLocations();
         for (var i = combatLocations.Count - 1; i >= 0; i--) SceneObject.Destroy(combatLocations[i].SceneObject);
         combatLocations.Clear();
         ClearActive();
@@ -147,7 +224,11 @@ public sealed class LocationManager : Singleton<LocationManager>
         if (onComplete is not null) sequence.OnComplete(() => onComplete());
     }
 
-    private Location? FirstOfType(LocationType type) => combatLocations.Find(l => l.locationTypeType == type);
+    private Location? FirstOfType(LocationType type)
+    {
+        FinishQueuedLocations();
+        return combatLocations.Find(l => l.locationTypeType == type);
+    }
 
     private static void Stage(Location location, Vector3 offset)
     {

@@ -21,10 +21,13 @@ public static class DioramaBuilder
 
     private readonly record struct Palette(string Ground, string Scenery, string Accent, string Light, string Fill);
 
-    public static SceneObject Build(LocationData data)
+    /// <summary>The diorama a stage or a tray at a time (a template built in steps): the first step makes
+    /// the root, the last one the picture and the decorations. Each copy is the same, however its steps are spread.</summary>
+    public static IEnumerator<SceneObject> BuildInSteps(LocationData data)
     {
         var root = new SceneObject($"Location {data.locationTypeType}");
         var location = root.AddComponent<Location>();
+        yield return root;
         var palette = PaletteOf(data.locationTypeType);
         var random = new Random(17 + (int)data.locationTypeType);
         var stages = new HashSet<float>();
@@ -32,18 +35,27 @@ public static class DioramaBuilder
         {
             if (entry is null) continue;
             var centre = new Vector3(entry.subjectPoint.position.X, 0f, entry.subjectPoint.position.Z);
-            if (stages.Add(centre.X)) BuildStage(root.Transform, data.locationTypeType, centre, palette, random);
-            if (entry.diceTray is { Length: > 0 } name && root.Transform.Find(name) is null) BuildTray(root.Transform, name, entry, palette);
+            if (stages.Add(centre.X))
+            {
+                BuildStage(root.Transform, data.locationTypeType, centre, palette, random);
+                yield return root;
+            }
+            if (entry.diceTray is { Length: > 0 } name && root.Transform.Find(name) is null)
+            {
+                BuildTray(root.Transform, name, entry, palette);
+                yield return root;
+            }
         }
         foreach (var entry in data.itemPositions)
         {
             if (entry is null) continue;
             var centre = new Vector3(entry.subjectPoint.position.X, 0f, entry.subjectPoint.position.Z);
-            if (stages.Add(centre.X)) BuildStage(root.Transform, data.locationTypeType, centre, palette, random);
+            if (!stages.Add(centre.X)) continue;
+            BuildStage(root.Transform, data.locationTypeType, centre, palette, random);
+            yield return root;
         }
         location.spriteRenderer = BuildPicture(root.Transform, data);
         location.Configure(data);
-        return root;
     }
 
     private static Palette PaletteOf(LocationType type) => type switch

@@ -16,7 +16,7 @@ public static class WorldTemplates
         {
             if (data?.template is not { Length: > 0 } path) continue;
             var record = data;
-            ResourceRegistry.RegisterTemplate(path, () => DioramaBuilder.Build(record));
+            ResourceRegistry.RegisterTemplate(path, new Template(path, () => DioramaBuilder.BuildInSteps(record)));
         }
         foreach (var kind in DecorBuilder.Kinds)
         {

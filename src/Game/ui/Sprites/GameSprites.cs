@@ -5,7 +5,8 @@ namespace Game.UI.Sprites;
 
 /// <summary>
 /// The game's only source of icons and portraits: a <c>Sprites/...</c> path resolves to a sprite painted by
-/// code the first time it is asked for, then kept. Every family of icons is listed here once.
+/// code, ahead on a worker (<see cref="PaintAhead"/>) or the first time it is asked for, then kept. Every
+/// family of icons is listed here once.
 /// </summary>
 public static class GameSprites
 {
@@ -25,7 +26,7 @@ public static class GameSprites
         new HudSprites(),
     ];
 
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+    private static readonly PaintOnce<Sprite> Painted = new(PaintKnown);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
     /// <summary>Every path some family can paint.</summary>
@@ -37,15 +38,22 @@ public static class GameSprites
     public static Sprite? Get(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (Painted.TryGetValue(path, out var sprite)) return sprite;
-        if (!Find(path, out var family, out var name))
+        if (Painted.TryGet(path, out var sprite)) return sprite;
+        if (!Find(path, out _, out _))
         {
             if (Reported.Add(path)) Log.Warning($"[Sprites] nothing paints {path}");
             return null;
         }
-        sprite = family.Paint(name).ToSprite(path);
-        Painted[path] = sprite;
-        return sprite;
+        return Painted.Get(path);
+    }
+
+    /// <summary>True once the sprite at a known path is painted.</summary>
+    public static bool IsPainted(string path) => Painted.IsPainted(path);
+
+    private static Sprite PaintKnown(string path)
+    {
+        Find(path, out var family, out var name);
+        return family.Paint(name).ToSprite(path);
     }
 
     /// <summary>A fresh canvas with the painting at a path, for tests and tools that look at the pixels.</summary>

@@ -168,4 +168,90 @@ public sealed class LocationManagerTests : IDisposable
         Assert.Equal("", location.activeLocation);
         Assert.All(location.ItemsOf(location.CombatEntry("A")!), item => Assert.False(item.ActiveSelf));
     }
+
+    /// <summary>Each object of a hierarchy by its path, with its local pose and whether it is switched on.</summary>
+    private static List<string> Shape(SceneObject root)
+    {
+        var shape = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            shape.Add($"{path} {t.LocalPosition} {t.LocalRotation} {t.LocalScale} {t.SceneObject.ActiveSelf}");
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).SceneObject.Name);
+        }
+        for (var i = 0; i < root.Transform.ChildCount; i++) Walk(root.Transform.GetChild(i), root.Transform.GetChild(i).SceneObject.Name);
+        return shape;
+    }
+
+    private List<SceneObject> CopiesUnderManager()
+    {
+        var copies = new List<SceneObject>();
+        for (var i = 0; i < Manager.Transform.ChildCount; i++) copies.Add(Manager.Transform.GetChild(i).SceneObject);
+        return copies;
+    }
+
+    [Fact]
+    public void A_queued_location_is_built_over_frames_out_of_sight_and_matches_one_made_at_once()
+    {
+        var data = ShippedOf(LocationType.Forest_01);
+        Manager.QueueCombatLocation(data);
+        Assert.Empty(Manager.combatLocations);
+        var frames = 0;
+        while (Manager.QueuedLocationCount > 0 && frames < 100)
+        {
+            _stage.Run.RunFrame();
+            frames++;
+            if (Manager.QueuedLocationCount == 0) break;
+            var making = Assert.Single(CopiesUnderManager());
+            Assert.False(making.ActiveSelf);
+            AssertNear(LocationManager.StorageOffset, making.Transform.Position);
+        }
+        Assert.True(frames > 2, $"built in {frames} frames");
+        var built = Assert.Single(Manager.combatLocations);
+        Assert.Same(data, built.Data);
+        Assert.False(built.SceneObject.ActiveSelf);
+        var whole = Engine.Resources.ResourceRegistry.Instantiate(data.template!)!;
+        Assert.Equal(Shape(whole), Shape(built.SceneObject));
+        Assert.Equal(whole.GetComponent<Location>()!.ItemsOf(data.itemPositions[0]).Count, built.ItemsOf(data.itemPositions[0]).Count);
+    }
+
+    [Fact]
+    public void Staging_finishes_the_locations_still_being_built_in_the_order_they_were_asked_for()
+    {
+        Manager.QueueCombatLocation(ShippedOf(LocationType.Forest_01));
+        Manager.QueueCombatLocation(ShippedOf(LocationType.Cave_01));
+        _stage.Run.RunFrame();
+        Assert.NotNull(Manager.StageAndAnimatePreview(LocationType.Cave_01, "A", Enemies(1)));
+        Assert.Equal(0, Manager.QueuedLocationCount);
+        Assert.Equal([LocationType.Forest_01, LocationType.Cave_01], Manager.combatLocations.Select(l => l.locationTypeType));
+        Assert.Single(Manager.combatLocations[1].spawnedEnemies);
+        AssertNear(LocationManager.PreviewOffset, Manager.combatLocations[1].Transform.Position);
+    }
+
+    [Fact]
+    public void A_location_asked_for_again_while_being_built_is_made_once()
+    {
+        var data = ShippedOf(LocationType.Cave_02);
+        Manager.QueueCombatLocation(data);
+        Manager.QueueCombatLocation(data);
+        Assert.Equal(1, Manager.QueuedLocationCount);
+        var added = Manager.AddCombatLocation(data);
+        Manager.QueueCombatLocation(data);
+        Assert.Equal(0, Manager.QueuedLocationCount);
+        Assert.Same(added, Assert.Single(Manager.combatLocations));
+        Assert.Single(CopiesUnderManager());
+    }
+
+    [Fact]
+    public void Removing_all_locations_drops_the_ones_being_built()
+    {
+        Manager.QueueCombatLocation(ShippedOf(LocationType.Castle_01));
+        _stage.Run.RunFrame();
+        var making = Assert.Single(CopiesUnderManager());
+        Manager.RemoveAllCombatLocations();
+        _stage.Run.RunFrames(30);
+        Assert.True(making.IsDestroyed);
+        Assert.Empty(Manager.combatLocations);
+        Assert.Empty(CopiesUnderManager());
+        Assert.Equal(0, Manager.QueuedLocationCount);
+    }
 }

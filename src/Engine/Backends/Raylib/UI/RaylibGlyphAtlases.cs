@@ -23,6 +23,20 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     private readonly Dictionary<(FontFace Face, int Size), GlyphAtlas> _atlases = new();
     private readonly Dictionary<FontFace, HashSet<int>> _extraCodepoints = new();
+    private readonly GlyphAtlasWarmUp _warmUp = new(GameFaces(), Buckets, BaseCodepoints, RasterSize);
+
+    /// <summary>The faces of the game's fonts, those most of the text uses first; none when the fonts are
+    /// missing (the text then says so where it is drawn).</summary>
+    private static IEnumerable<FontFace> GameFaces()
+    {
+        try
+        {
+            var body = FontLibrary.Body;
+            var title = FontLibrary.Title;
+            return [body.Regular, body.Face(FontStyle.Bold), title.Regular, body.Face(FontStyle.Italic), body.Face(FontStyle.BoldItalic)];
+        }
+        catch (InvalidDataException) { return []; }
+    }
 
     public GlyphAtlas Get(FontFace face, float pixelSize, int codepoint)
     {
@@ -56,21 +70,34 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     private GlyphAtlas Load(FontFace face, int emPixels)
     {
+        var rlSize = RasterSize(face, emPixels);
+        var lineUnits = face.Ascender - face.Descender;
+        // An atlas made ahead holds the base ranges only; a face that needed more is made here.
+        var font = _extraCodepoints.ContainsKey(face) ? null : _warmUp.Take(face, emPixels)?.Upload();
+        if (font is not { } made)
+        {
+            var codepoints = new List<int>(BaseCodepoints(face));
+            if (_extraCodepoints.TryGetValue(face, out var extra)) codepoints.AddRange(extra);
+            GlyphAtlasWarmUp.QuietLog(true);
+            made = LoadFontEx(face.Path, rlSize, codepoints.ToArray(), codepoints.Count);
+            GlyphAtlasWarmUp.QuietLog(false);
+        }
+        SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        return new GlyphAtlas(made, rlSize / (float)lineUnits, face);
+    }
+
+    private static int[] BaseCodepoints(FontFace face)
+    {
         var codepoints = new List<int>();
         foreach (var (first, last) in BaseRanges)
             for (var c = first; c <= last; c++)
                 if (face.HasGlyph(c)) codepoints.Add(c);
-        if (_extraCodepoints.TryGetValue(face, out var extra)) codepoints.AddRange(extra);
-        // raylib sizes a font by its ascent-to-descent height; ours is the em square.
-        var lineUnits = face.Ascender - face.Descender;
-        var rlSize = Math.Max(1, (int)MathF.Round(emPixels * lineUnits / (float)face.UnitsPerEm));
-        // Tall accented capitals make raylib warn while packing; the atlas is fine, so keep the log quiet.
-        SetTraceLogLevel(TraceLogLevel.Error);
-        var font = LoadFontEx(face.Path, rlSize, codepoints.ToArray(), codepoints.Count);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new GlyphAtlas(font, rlSize / (float)lineUnits, face);
+        return codepoints.ToArray();
     }
+
+    /// <summary>raylib sizes a font by its ascent-to-descent height; ours is the em square.</summary>
+    private static int RasterSize(FontFace face, int emPixels) =>
+        Math.Max(1, (int)MathF.Round(emPixels * (face.Ascender - face.Descender) / (float)face.UnitsPerEm));
 
     private void DropFace(FontFace face)
     {
@@ -86,6 +113,7 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     public void Dispose()
     {
+        _warmUp.Dispose();
         foreach (var atlas in _atlases.Values) atlas.Dispose();
         _atlases.Clear();
     }

@@ -1,0 +1,87 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Logging;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Compiles the methods of the given assemblies on a background thread. The window runs without tiered
+/// start-up code, so each method is compiled fully optimised on its first call: without this, the first
+/// run start, deal, card pick or fight pays tens of milliseconds of compiling inside one frame. Started
+/// when the window opens, it is done long before the player reaches the table.
+/// </summary>
+public static class CodeWarmup
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles every method of <paramref name="assemblies"/> on a worker thread, then logs the count.</summary>
+    public static Task<int> StartInBackground(params Assembly[] assemblies) => Task.Run(() =>
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var compiled = 0;
+        foreach (var assembly in assemblies) compiled += Prepare(assembly);
+        Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s");
+        return compiled;
+    });
+
+    /// <summary>Compiles every method with a body of the assembly; the count compiled. Generic code is
+    /// compiled in its shared form (every type argument a class), which all class arguments use; generic code
+    /// that cannot take classes, bodiless and native methods are passed over.</summary>
+    public static int Prepare(Assembly assembly) => Prepare(TypesOf(assembly));
+
+    internal static int Prepare(IEnumerable<Type> types)
+    {
+        var compiled = 0;
+        foreach (var type in types)
+        {
+            if (Shared(type) is not { } closed) continue;
+            var typeArguments = closed.IsGenericType ? closed.GetGenericArguments() : Type.EmptyTypes;
+            foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments)) compiled++;
+            foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments)) compiled++;
+        }
+        return compiled;
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(static t => t is not null).ToArray()!; }
+    }
+
+    /// <summary>The type, or its generic definition closed over classes; null when its constraints refuse them.</summary>
+    private static Type? Shared(Type type)
+    {
+        if (!type.IsGenericTypeDefinition) return type;
+        try { return type.MakeGenericType(Classes(type.GetGenericArguments().Length)); }
+        catch (ArgumentException) { return null; }
+    }
+
+    private static Type[] Classes(int count) => Enumerable.Repeat(typeof(object), count).ToArray();
+
+    private static bool TryPrepare(MethodBase method, Type[] typeArguments)
+    {
+        if (method.IsAbstract) return false;
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
+        var implementation = method.MethodImplementationFlags;
+        if ((implementation & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime | MethodImplAttributes.Native)) != 0) return false;
+        try
+        {
+            var methodArguments = Type.EmptyTypes;
+            if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
+            {
+                methodArguments = Classes(generic.GetGenericArguments().Length);
+                method = generic.MakeGenericMethod(methodArguments);
+            }
+            if (typeArguments.Length == 0 && methodArguments.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(static t => t.TypeHandle)]);
+            return true;
+        }
+        catch (Exception)
+        {
+            // A method the runtime cannot compile ahead (or whose constraints refuse classes) is simply
+            // compiled on its first call, as before.
+            return false;
+        }
+    }
+}
