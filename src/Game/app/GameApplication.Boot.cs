@@ -119,6 +119,7 @@ public sealed partial class GameApplication
         yield return new WaitForSecondsRealtime(BootRealtimeWait);
         yield return LocalizationSystem.InitializationTask;
         saveManager = new SaveManager(ApplicationVersion);
+        _ = SaveKeyManager.DeriveAheadAsync();
         ApplyStoredLanguage();
         messagingSystem?.SceneObject.SetActive(true);
         yield return new WaitUntil(LogoFinished);

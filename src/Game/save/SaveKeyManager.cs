@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Hosting;
@@ -11,7 +12,9 @@ namespace Game.Save;
 /// The key material of save files: a random 16-byte profile salt kept in "crypto.salt" beside the slot
 /// folders and in the cloud under "crypto_salt", and the key pair derived from it with the build's pass
 /// phrase. Files written before a profile had a salt open with the fallback pair of the build's fixed salt.
-/// Main thread only. Nothing here ever logs key material.
+/// Main thread only, but for the derivation itself, which the async requests run on a worker (it costs
+/// milliseconds, and saves and loads come in the frames of screen changes). Nothing here ever logs key
+/// material.
 /// </summary>
 public static class SaveKeyManager
 {
@@ -24,6 +27,13 @@ public static class SaveKeyManager
     private static byte[]? cachedKey;
     private static byte[]? cachedIv;
     private static SaveKeyPair? _fallback;
+
+    // Counts the times the derived pair was forgotten, so a derivation that finished late is not kept.
+    private static int _generation;
+
+    // A pair depends on nothing but the pass phrase and the salt, so each is derived once per process,
+    // by whichever thread asks first; another asker waits for that one derivation.
+    private static readonly ConcurrentDictionary<string, Lazy<SaveKeyPair>> Derived = new(StringComparer.Ordinal);
 
     static SaveKeyManager() => StaticReset.Register(ForgetState);
 
@@ -50,6 +60,50 @@ public static class SaveKeyManager
     {
         EnsureState();
         return _fallback ??= Derive(Config().FallbackSalt);
+    }
+
+    /// <summary><see cref="GetEncryptionKeys"/> with the derivation run on a worker while the frames go on.</summary>
+    public static async Task<SaveKeyPair> GetEncryptionKeysAsync()
+    {
+        EnsureState();
+        if (cachedKey is not null && cachedIv is not null) return new SaveKeyPair(cachedKey, cachedIv);
+        var salt = ReadLocalSalt() ?? AdoptCloudSalt();
+        if (salt is null) return await GetDeterministicFallbackKeysAsync();
+        var generation = _generation;
+        await DeriveOnWorker(salt);
+        // A salt made or forgotten meanwhile: the pair of the salt as it is now, asked at once.
+        if (generation != _generation) return GetEncryptionKeys();
+        var pair = Derive(salt);
+        cachedKey = pair.Key;
+        cachedIv = pair.Iv;
+        return pair;
+    }
+
+    /// <summary>
+    /// Derives on a worker, while the logos show, the pairs the first loads and saves ask for: the build's,
+    /// and the profile's when its salt file is already there and sound. Changes nothing: a salt that is
+    /// taken from the cloud or made later is derived when it is asked for.
+    /// </summary>
+    public static async Task DeriveAheadAsync()
+    {
+        try
+        {
+            EnsureState();
+            await GetDeterministicFallbackKeysAsync();
+            if (File.Exists(SaltFilePath) && File.ReadAllBytes(SaltFilePath) is { Length: SaveKeyConfig.SaltLength } salt) await DeriveOnWorker(salt);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Nothing is lost: the first load or save asks again and reports what is wrong.
+        }
+    }
+
+    /// <summary><see cref="GetDeterministicFallbackKeys"/> with the derivation run on a worker.</summary>
+    public static async Task<SaveKeyPair> GetDeterministicFallbackKeysAsync()
+    {
+        EnsureState();
+        if (_fallback is null) await DeriveOnWorker(Config().FallbackSalt);
+        return GetDeterministicFallbackKeys();
     }
 
     /// <summary>
@@ -96,6 +150,7 @@ public static class SaveKeyManager
     {
         cachedKey = null;
         cachedIv = null;
+        _generation++;
     }
 
     /// <summary>Removes the local salt and the derived pair (a change of cloud account), so the next key
@@ -116,10 +171,23 @@ public static class SaveKeyManager
         return salt is { Length: SaveKeyConfig.SaltLength } ? Derive(salt) : null;
     }
 
-    private static SaveKeyPair Derive(byte[] salt)
+    private static SaveKeyPair Derive(byte[] salt) => Derivation(salt).Value;
+
+    private static Task DeriveOnWorker(byte[] salt)
     {
-        var bytes = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(Config().PassPhrase), salt, Iterations, HashAlgorithmName.SHA256, 48);
-        return new SaveKeyPair(bytes[..32], bytes[32..]);
+        var derivation = Derivation(salt);
+        return derivation.IsValueCreated ? Task.CompletedTask : Task.Run(() => derivation.Value);
+    }
+
+    private static Lazy<SaveKeyPair> Derivation(byte[] salt)
+    {
+        var passPhrase = Config().PassPhrase;
+        var key = Convert.ToHexString(salt) + ":" + passPhrase;
+        return Derived.GetOrAdd(key, _ => new Lazy<SaveKeyPair>(() =>
+        {
+            var bytes = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA256, 48);
+            return new SaveKeyPair(bytes[..32], bytes[32..]);
+        }, LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
     private static byte[] GenerateRandomSalt() => RandomNumberGenerator.GetBytes(SaveKeyConfig.SaltLength);

@@ -48,8 +48,8 @@ public sealed partial class SaveManager
         SaveKeyPair profile, fallback;
         try
         {
-            profile = SaveKeyManager.GetEncryptionKeys();
-            fallback = SaveKeyManager.GetDeterministicFallbackKeys();
+            profile = await SaveKeyManager.GetEncryptionKeysAsync();
+            fallback = await SaveKeyManager.GetDeterministicFallbackKeysAsync();
         }
         catch (Exception e)
         {
@@ -200,7 +200,7 @@ public sealed partial class SaveManager
         var writes = new List<RecordWrite>(batch.Length);
         try
         {
-            var keys = SaveKeyManager.GetEncryptionKeys();
+            var keys = await SaveKeyManager.GetEncryptionKeysAsync();
             foreach (var write in batch)
             {
                 if (DroppedByDeletion(write)) continue;

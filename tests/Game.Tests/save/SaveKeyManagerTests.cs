@@ -72,6 +72,62 @@ public sealed class SaveKeyManagerTests
         Assert.StartsWith("{\"SaveDate\":", IndependentCipher.DecryptText(t.FileBytes(0, "manifest"), IndependentCipher.Config().FallbackSalt));
     }
 
+    [Theory]
+    [InlineData("none")]
+    [InlineData("local")]
+    [InlineData("cloud")]
+    public void The_pair_derived_off_the_main_thread_is_the_pair_of_the_salt_in_use(string source)
+    {
+        using var t = new SaveTestRun();
+        var salt = RandomSalt();
+        if (source == "local") File.WriteAllBytes(Path.Combine(t.DataPath, "crypto.salt"), salt);
+        if (source == "cloud") t.Cloud.SetBytes("crypto_salt", salt);
+        var expected = IndependentCipher.Keys(source == "none" ? IndependentCipher.Config().FallbackSalt : salt);
+
+        var pair = t.Await(SaveKeyManager.GetEncryptionKeysAsync());
+        Assert.Equal(expected.Key, pair.Key);
+        Assert.Equal(expected.Iv, pair.Iv);
+        Assert.Equal(pair, SaveKeyManager.GetEncryptionKeys());
+        var fallback = t.Await(SaveKeyManager.GetDeterministicFallbackKeysAsync());
+        Assert.Equal(IndependentCipher.Keys(IndependentCipher.Config().FallbackSalt).Key, fallback.Key);
+    }
+
+    [Fact]
+    public void A_salt_replaced_while_the_old_one_is_derived_is_the_one_kept()
+    {
+        using var t = new SaveTestRun();
+        var saltFile = Path.Combine(t.DataPath, "crypto.salt");
+        File.WriteAllBytes(saltFile, RandomSalt());
+        var deriving = SaveKeyManager.GetEncryptionKeysAsync();
+        var replacement = RandomSalt();
+        File.WriteAllBytes(saltFile, replacement);
+        SaveKeyManager.ClearCachedKeys();
+
+        t.Await(deriving);
+        Assert.Equal(IndependentCipher.Keys(replacement).Key, SaveKeyManager.GetEncryptionKeys().Key);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5 }, false)]
+    [InlineData(null, true)]
+    public void Deriving_ahead_at_boot_touches_no_salt_file_cloud_or_log(byte[]? localSalt, bool cloudSalt)
+    {
+        using var t = new SaveTestRun();
+        var saltFile = Path.Combine(t.DataPath, "crypto.salt");
+        if (localSalt is not null) File.WriteAllBytes(saltFile, localSalt);
+        if (cloudSalt) t.Cloud.SetBytes("crypto_salt", RandomSalt());
+        var cloudBefore = t.Cloud.GetBytes("crypto_salt");
+        var linesBefore = t.LogLines.Count;
+
+        t.Await(SaveKeyManager.DeriveAheadAsync());
+        Assert.Equal(localSalt, File.Exists(saltFile) ? File.ReadAllBytes(saltFile) : null);
+        Assert.Equal(cloudBefore, t.Cloud.GetBytes("crypto_salt"));
+        Assert.Equal(linesBefore, t.LogLines.Count);
+    }
+
+    // A salt of its own per test: a pair is derived once per process, so a shared one would already be there.
+    private static byte[] RandomSalt() => System.Security.Cryptography.RandomNumberGenerator.GetBytes(16);
+
     [Fact]
     public void A_fresh_profile_gets_one_salt_locally_and_in_the_cloud()
     {
