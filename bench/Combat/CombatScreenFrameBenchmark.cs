@@ -1,72 +1,39 @@
 using BenchmarkDotNet.Attributes;
-using Engine.Hosting;
-using Game.App;
 using Game.Combat;
-using Game.Galleries;
-using Game.Model.Entities;
 
 namespace Bench.Combat;
 
-/// <summary>Whole frames of the booted game on the real combat screen: while a hero's throw plays back on
-/// the tray (the pointer and actions bar polled, dice labels laid out), and while an enemy's turn runs.
-/// Each iteration starts a fresh throw or enemy turn; its first 32 frames are measured. Target: 0 B.</summary>
+/// <summary>Whole frames of the booted game on the real combat screen while a hero's throw plays back on
+/// the tray (the pointer and actions bar polled, dice labels laid out). Each iteration starts a fresh
+/// throw; its first 32 frames are measured. Target: 0 B.</summary>
 [MemoryDiagnoser]
 [InvocationCount(32)]
 public class CombatScreenFrameBenchmark
 {
-    private HeadlessRun _run = null!;
-    private GameCombatState _combat = null!;
-    private HeroEntity _hero = null!;
-    private EnemyEntity _enemy = null!;
+    private StagedFight _fight = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _run = new HeadlessRun();
-        GameLauncher.StartGame();
-        var app = GameApplication.Instance!;
-        _run.RunUntil(() => app.IsBootComplete, 60 * 10);
-        _run.Await(app.saveManager!.LoadSlotDataAsync(0));
-        app.saveManager.CurrentStats!.hasCompletedCombatTutorial = true;
-        var party = CombatScene.Stage(app, null, ["Ogre", "Ogre"], 4);
-        _combat = app.GetState<GameCombatState>()!;
-        _hero = party.party[0];
-        // Nobody falls while measured.
-        _hero.maxHealth = _hero.currentHealth = 100000;
-        foreach (var enemy in _combat.SpawnedEnemies) enemy.EnemyEntity!.maxHealth = enemy.EnemyEntity.currentHealth = 100000;
-        _enemy = _combat.SpawnedEnemies[0].EnemyEntity!;
-        _run.RunUntil(() => _combat.View!.startButton!.SceneObject.ActiveInHierarchy, 60 * 10);
-        _combat.OnStartCombat();
-        _run.RunUntil(() => _combat.currentEntityTurn is HeroEntity && _combat.View!.actionButton!.State == ActionButtonState.End, 60 * 30);
-    }
+    public void Setup() => _fight = new StagedFight();
 
-    [IterationSetup(Target = nameof(PlaybackFrame))]
+    [IterationSetup]
     public void Throw()
     {
-        var dice = _combat.DiceManager!;
+        var dice = _fight.Combat.DiceManager!;
         dice.diceSetup.Clear();
-        foreach (var setup in _hero.dice)
+        foreach (var setup in _fight.Hero.dice)
         {
             setup.simulate = true;
             dice.diceSetup.Add(setup);
         }
         dice.Roll(null);
-        _run.RunFrame();
+        // The throw is recorded over its first frames; the measured frames are of its playback.
+        _fight.Run.RunUntil(() => dice.animRecorder!.IsPlaying, 60);
+        _fight.Run.RunFrame();
     }
 
     [Benchmark]
-    public void PlaybackFrame() => _run.RunFrame();
-
-    [IterationSetup(Target = nameof(EnemyTurnFrame))]
-    public void EnemyTurn()
-    {
-        _combat.DoEnemyTurn(_enemy);
-        _run.RunFrame();
-    }
-
-    [Benchmark]
-    public void EnemyTurnFrame() => _run.RunFrame();
+    public void PlaybackFrame() => _fight.Run.RunFrame();
 
     [GlobalCleanup]
-    public void Cleanup() => _run.Dispose();
+    public void Cleanup() => _fight.Dispose();
 }

@@ -25,8 +25,9 @@ public static class CodeWarmup
         return compiled;
     });
 
-    /// <summary>Compiles every method with a body of the assembly's closed types; the count compiled.
-    /// Generic code (compiled per type argument on use), bodiless and native methods are passed over.</summary>
+    /// <summary>Compiles every method with a body of the assembly; the count compiled. Generic code is
+    /// compiled in its shared form (every type argument a class), which all class arguments use; generic code
+    /// that cannot take classes, bodiless and native methods are passed over.</summary>
     public static int Prepare(Assembly assembly) => Prepare(TypesOf(assembly));
 
     internal static int Prepare(IEnumerable<Type> types)
@@ -34,9 +35,10 @@ public static class CodeWarmup
         var compiled = 0;
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared)) if (TryPrepare(method)) compiled++;
-            foreach (var constructor in type.GetConstructors(Declared)) if (TryPrepare(constructor)) compiled++;
+            if (Shared(type) is not { } closed) continue;
+            var typeArguments = closed.IsGenericType ? closed.GetGenericArguments() : Type.EmptyTypes;
+            foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments)) compiled++;
+            foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments)) compiled++;
         }
         return compiled;
     }
@@ -47,20 +49,38 @@ public static class CodeWarmup
         catch (ReflectionTypeLoadException e) { return e.Types.Where(static t => t is not null).ToArray()!; }
     }
 
-    private static bool TryPrepare(MethodBase method)
+    /// <summary>The type, or its generic definition closed over classes; null when its constraints refuse them.</summary>
+    private static Type? Shared(Type type)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if (!type.IsGenericTypeDefinition) return type;
+        try { return type.MakeGenericType(Classes(type.GetGenericArguments().Length)); }
+        catch (ArgumentException) { return null; }
+    }
+
+    private static Type[] Classes(int count) => Enumerable.Repeat(typeof(object), count).ToArray();
+
+    private static bool TryPrepare(MethodBase method, Type[] typeArguments)
+    {
+        if (method.IsAbstract) return false;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
         var implementation = method.MethodImplementationFlags;
         if ((implementation & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime | MethodImplAttributes.Native)) != 0) return false;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            var methodArguments = Type.EmptyTypes;
+            if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
+            {
+                methodArguments = Classes(generic.GetGenericArguments().Length);
+                method = generic.MakeGenericMethod(methodArguments);
+            }
+            if (typeArguments.Length == 0 && methodArguments.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            else RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(static t => t.TypeHandle)]);
             return true;
         }
         catch (Exception)
         {
-            // A method the runtime cannot compile ahead is simply compiled on its first call, as before.
+            // A method the runtime cannot compile ahead (or whose constraints refuse classes) is simply
+            // compiled on its first call, as before.
             return false;
         }
     }

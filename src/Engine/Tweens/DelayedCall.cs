@@ -3,13 +3,18 @@ namespace Engine.Tweens;
 /// <summary>A call made when its time has run out (at the end of each loop, when looped).</summary>
 internal sealed class DelayedCall : Tween
 {
-    private readonly float _seconds;
-    private readonly TweenCallback _call;
+    private float _seconds;
+    private TweenCallback? _call;
 
-    public DelayedCall(float seconds, TweenCallback call) : base(Ease.Linear)
+    private DelayedCall() : base(Ease.Linear) { }
+
+    public static DelayedCall Make(float seconds, TweenCallback call)
     {
-        _seconds = Tweener<float>.SafeDuration(seconds);
-        _call = call ?? throw new ArgumentNullException(nameof(call));
+        ArgumentNullException.ThrowIfNull(call);
+        var tween = TweenPool<DelayedCall>.Take(Ease.Linear) ?? new DelayedCall();
+        tween._seconds = Tweener<float>.SafeDuration(seconds);
+        tween._call = call;
+        return tween;
     }
 
     public override float Duration => _seconds;
@@ -20,4 +25,8 @@ internal sealed class DelayedCall : Tween
     }
 
     private protected override void RenderStart() { }
+
+    private protected override void Clear() => _call = null;
+
+    private protected override void ReturnToPool() => TweenPool<DelayedCall>.Put(this);
 }

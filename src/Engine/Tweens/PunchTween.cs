@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Tweens;
 
@@ -9,17 +10,40 @@ namespace Engine.Tweens;
 /// </summary>
 internal sealed class PunchTween : OffsetTween
 {
-    private readonly Vector3 _punch;
-    private readonly int _halfSwings;
-    private readonly float _elasticity;
+    private Vector3 _punch;
+    private int _halfSwings;
+    private float _elasticity;
 
-    public PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(getter, setter, duration)
+    private PunchTween() { }
+
+    /// <summary>A punch of a getter and setter's value.</summary>
+    public static PunchTween Make(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var tween = Take();
+        tween.SetUp(getter, setter, duration);
+        tween.Plan(punch, vibrato, elasticity);
+        return tween;
+    }
+
+    /// <summary>A punch of a transform's local value, with the transform as its target.</summary>
+    public static PunchTween Make(Transform transform, OffsetChannel channel, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var tween = Take();
+        tween.SetUp(transform, channel, duration);
+        tween.Plan(punch, vibrato, elasticity);
+        return tween;
+    }
+
+    private static PunchTween Take() => TweenPool<PunchTween>.Take(Ease.Linear) ?? new PunchTween();
+
+    private void Plan(Vector3 punch, int vibrato, float elasticity)
     {
         _punch = punch;
         _halfSwings = Math.Max(1, (int)MathF.Round(Math.Max(0, vibrato) * Duration));
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
+
+    private protected override void ReturnToPool() => TweenPool<PunchTween>.Put(this);
 
     protected override Vector3 Offset(float u)
     {

@@ -14,7 +14,9 @@ public sealed class Sequence : Tween
     private double _duration;
     private double _lastInsertAt;
 
-    internal Sequence() : base(Ease.Linear) { }
+    private Sequence() : base(Ease.Linear) { }
+
+    internal static Sequence Make() => TweenPool<Sequence>.Take(Ease.Linear) ?? new Sequence();
 
     public override float Duration => (float)_duration;
 
@@ -189,6 +191,20 @@ public sealed class Sequence : Tween
     {
         for (var i = _entries.Count - 1; i >= 0; i--) _entries[i].Child?.ResetToStart();
     }
+
+    /// <summary>Recyclable children go back to their pools with the sequence; the others are dropped.</summary>
+    private protected override void Clear()
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Child is { Recycle: true } child) child.Release();
+        }
+        _entries.Clear();
+        _duration = 0;
+        _lastInsertAt = 0;
+    }
+
+    private protected override void ReturnToPool() => TweenPool<Sequence>.Put(this);
 
     internal override void MarkKilled()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Tweens;
 
@@ -9,14 +10,43 @@ namespace Engine.Tweens;
 /// </summary>
 internal sealed class ShakeTween : OffsetTween
 {
-    private readonly Vector3[] _points;
+    private const int MinPoints = 32;
 
-    public ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
-        float randomness, bool snapping, bool fadeOut, bool fullRandomness, Random random) : base(getter, setter, duration)
+    private Vector3[] _points = [];
+    private int _segments;
+
+    private ShakeTween() { }
+
+    /// <summary>A shake of a getter and setter's value.</summary>
+    public static ShakeTween Make(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+        float randomness, bool snapping, bool fadeOut, bool fullRandomness, Random random)
+    {
+        var tween = Take();
+        tween.SetUp(getter, setter, duration);
+        tween.Plan(strength, vibrato, randomness, snapping, fadeOut, fullRandomness, random);
+        return tween;
+    }
+
+    /// <summary>A shake of a transform's local value, with the transform as its target.</summary>
+    public static ShakeTween Make(Transform transform, OffsetChannel channel, float duration, Vector3 strength, int vibrato,
+        float randomness, bool snapping, bool fadeOut, bool fullRandomness, Random random)
+    {
+        var tween = Take();
+        tween.SetUp(transform, channel, duration);
+        tween.Plan(strength, vibrato, randomness, snapping, fadeOut, fullRandomness, random);
+        return tween;
+    }
+
+    private static ShakeTween Take() => TweenPool<ShakeTween>.Take(Ease.Linear) ?? new ShakeTween();
+
+    private void Plan(Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut, bool fullRandomness, Random random)
     {
         // Vibrato is vibrations per second; at least one point away from the start.
         var count = Math.Max(1, (int)MathF.Round(Math.Max(0, vibrato) * Duration));
-        _points = new Vector3[count + 2];
+        // The points array is kept between uses (pooled shakes trade places) and grows only for a long shake.
+        if (_points.Length < count + 2) _points = new Vector3[Math.Max(count + 2, MinPoints)];
+        _segments = count + 1;
+        _points[0] = _points[_segments] = Vector3.Zero;
         var direction = RandomDirection(random);
         var spread = Math.Clamp(randomness, 0f, 180f) * (MathF.PI / 180f);
         for (var i = 1; i <= count; i++)
@@ -28,11 +58,12 @@ internal sealed class ShakeTween : OffsetTween
         }
     }
 
+    private protected override void ReturnToPool() => TweenPool<ShakeTween>.Put(this);
+
     protected override Vector3 Offset(float u)
     {
-        var segments = _points.Length - 1;
-        var x = u * segments;
-        var i = Math.Min((int)x, segments - 1);
+        var x = u * _segments;
+        var i = Math.Min((int)x, _segments - 1);
         return Vector3.Lerp(_points[i], _points[i + 1], x - i);
     }
 

@@ -8,8 +8,10 @@ namespace Engine.Tweens;
 /// Something that plays over time: a value tween, a sequence or a delayed call. Made by the factories of
 /// this class, configured with the fluent settings of <see cref="TweenSettings"/>, and advanced once per
 /// frame after routines, from the frame after it was made.
-/// A tween object is never reused once it has ended, so a handle kept by a caller stays meaningful: killing
-/// an old handle can never stop somebody else's tween.
+/// A tween object is never reused once it has ended, so a reference kept by a caller stays meaningful:
+/// killing an old one can never stop somebody else's tween. The one exception is a tween made inside
+/// <see cref="Recycling"/>: it goes back to its pool once it has ended, and whoever keeps it keeps a
+/// <see cref="TweenHandle"/>, which goes stale when the tween is reused.
 /// </summary>
 public abstract partial class Tween : IRoutineWait
 {
@@ -29,7 +31,10 @@ public abstract partial class Tween : IRoutineWait
     internal bool AutoKill = true;
     internal TweenCallback? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback;
     internal Sequence? Parent;
-    internal readonly int CreatedFrame;
+    internal int CreatedFrame;
+
+    /// <summary>Back to the pool once ended and out of the frame loop (or with its recycled sequence).</summary>
+    internal bool Recycle;
 
     private double _elapsed;
     private int _loop;
@@ -46,6 +51,13 @@ public abstract partial class Tween : IRoutineWait
         EaseType = ease;
         CreatedFrame = Time.FrameCount;
     }
+
+    /// <summary>Counts the times this object went back to its pool; a <see cref="TweenHandle"/> made before
+    /// then no longer reaches it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A handle that stops reaching this tween once it is reused: what a caller keeps of a recyclable tween.</summary>
+    public TweenHandle Handle => new(this);
 
     /// <summary>The object the tween animates (set by the transform helpers or <c>SetTarget</c>): when it is a
     /// destroyed component, scene object or transform, the tween is killed quietly.</summary>
@@ -216,6 +228,46 @@ public abstract partial class Tween : IRoutineWait
         if (Parent is null) TweenRunner.Removed();
         Invoke(KillCallback);
     }
+
+    /// <summary>Forgets everything of the ended tween and puts it in its pool, for a factory to hand out as new.</summary>
+    internal void Release()
+    {
+        Version++;
+        Clear();
+        DelaySeconds = 0;
+        LoopCount = 1;
+        Loop = LoopType.Restart;
+        EaseParameter = float.NaN;
+        EasePeriod = 0;
+        Unscaled = false;
+        AutoKill = true;
+        StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
+        Parent = null;
+        Target = null;
+        Id = null;
+        Recycle = false;
+        _elapsed = 0;
+        _loop = 0;
+        _position = 0;
+        _freshLoop = true;
+        // Killed while pooled, so a reference kept against the rules sees an ended tween until it is reused.
+        _started = _initialised = _complete = _paused = false;
+        ReturnToPool();
+    }
+
+    /// <summary>A pooled tween handed out again: it starts as a new one would.</summary>
+    internal void Reuse(Ease ease)
+    {
+        _killed = false;
+        EaseType = ease;
+        CreatedFrame = Time.FrameCount;
+    }
+
+    /// <summary>Drops the kind's own references and values (its target, delegates, children).</summary>
+    private protected virtual void Clear() { }
+
+    /// <summary>Puts the tween in the pool of its kind; kinds without a pool are left to the collector.</summary>
+    private protected virtual void ReturnToPool() { }
 
     /// <summary>Marks this tween (and a sequence's children) killed, without callbacks.</summary>
     internal virtual void MarkKilled() => _killed = true;

@@ -15,6 +15,7 @@ internal static class TweenRunner
     public const int DefaultSequenceCapacity = 50;
 
     private static readonly List<Tween> Playing = new(DefaultTweenCapacity + DefaultSequenceCapacity);
+    private static readonly List<Tween> Ended = new();
     private static int _capacity = DefaultTweenCapacity + DefaultSequenceCapacity;
     private static int _live;
 
@@ -91,15 +92,22 @@ internal static class TweenRunner
         for (var read = 0; read < Playing.Count; read++)
         {
             var t = Playing[read];
+            if (t.IsKilled && t is { IsNested: false, Recycle: true }) Ended.Add(t);
             if (t.IsKilled || t.IsNested) continue;
             Playing[write++] = t;
         }
         if (write < Playing.Count) Playing.RemoveRange(write, Playing.Count - write);
+        // Only once the whole list is compacted: a sequence's children may sit later in it, and a child
+        // released while its old slot is still there would come back to life in that slot.
+        foreach (var t in Ended) t.Release();
+        Ended.Clear();
     }
 
     public static void Reset()
     {
         Playing.Clear();
+        Ended.Clear();
+        TweenRecycling.Reset();
         _live = 0;
         _capacity = DefaultTweenCapacity + DefaultSequenceCapacity;
         Tween.DefaultEase = Ease.OutQuad;

@@ -6,19 +6,17 @@ namespace Engine.Tweens;
 /// </summary>
 public abstract class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly float _duration;
-    private readonly T _endSetting;
+    private float _duration;
+    private T _endSetting;
     private T? _from;
     private bool _relative;
     private T _start;
     private T _end;
 
-    private protected Tweener(Func<T> getter, Action<T> setter, T end, float duration) : base(DefaultEase)
+    private protected Tweener() : base(DefaultEase) { }
+
+    private protected void SetUp(T end, float duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _endSetting = end;
         _duration = SafeDuration(duration);
     }
@@ -49,7 +47,7 @@ public abstract class Tweener<T> : Tween where T : struct
 
     private protected override void Initialise()
     {
-        _start = _from ?? _getter();
+        _start = _from ?? Read();
         _end = _relative ? Add(_start, _endSetting) : _endSetting;
     }
 
@@ -74,8 +72,21 @@ public abstract class Tweener<T> : Tween where T : struct
     private void Apply(T value)
     {
         if (TweenTargets.IsGone(Target)) return;
-        _setter(value);
+        Write(value);
     }
+
+    private protected override void Clear()
+    {
+        _from = null;
+        _relative = false;
+        _start = _end = _endSetting = default;
+    }
+
+    /// <summary>The value now (the getter).</summary>
+    private protected abstract T Read();
+
+    /// <summary>Sets the value (the setter).</summary>
+    private protected abstract void Write(T value);
 
     /// <summary>Between <paramref name="a"/> and <paramref name="b"/>; t may leave [0, 1] for overshooting eases.</summary>
     private protected abstract T Lerp(T a, T b, float t);

@@ -5,6 +5,7 @@ using Game.Combat.Enemies;
 using Game.Meta.Progression;
 using Game.Model;
 using Game.Model.Data;
+using Game.Model.Effects;
 using Game.Model.Entities;
 using Game.Save;
 using Game.UI.CombatText;
@@ -18,9 +19,17 @@ public sealed partial class GameCombatState
     public const float EnemyStepDelay = 0.5f;
     public const float EnemyTurnTail = 1f;
     public const string HandsKey = "Hands";
+    public const string MissKey = "Miss";
+    public const string ActionKey = "Action";
 
     private readonly List<(int Amount, DiceType Type)> _deferredExtraDice = new();
-    private Sequence? cameraSeq;
+
+    // One enemy turn plays at a time (a new one kills the last), so its step lives in fields and the
+    // turn's sequence calls cached delegates: an enemy turn allocates nothing.
+    private TweenHandle _enemyTurnTween;
+    private EnemyTurnStep _enemyStep;
+    private TweenCallback? _enemyStepCall;
+    private TweenCallback? _enemyTurnEndCall;
 
     // A death is judged once the blow that caused it is over, so a hero killed by the strike-back of the
     // blow that killed the last enemy loses the fight, as dying together does.
@@ -39,46 +48,68 @@ public sealed partial class GameCombatState
         }
         var step = pattern[enemyEntity.PatternIndex % pattern.Count];
         var sum = 0;
-        foreach (var die in new List<DiceSetup>(enemyEntity.dice)) sum += Fellowship!.random.NextInteger(1, die.faces + 1);
+        var rolled = enemyEntity.dice;
+        for (var i = 0; i < rolled.Count; i++) sum += Fellowship!.random.NextInteger(1, rolled[i].faces + 1);
         var dice = step as DiceAction;
         var missed = step.ability is { Type: AbilityType.Attack } && dice is not null && sum < dice.diceCost;
-        var figure = _enemies.Find(e => ReferenceEquals(e.EnemyEntity, enemyEntity));
-        if (figure is null)
+        if (FigureOf(enemyEntity) is not { } figure)
         {
             BaseApplication.LogError("Enemy entity not found in SpawnedEnemies list");
             CheckNextTurn();
             return;
         }
-        cameraSeq?.Kill();
-        var sequence = Tween.Sequence().SetId(_fightTweens).AppendInterval(EnemyStepDelay);
-        sequence.AppendCallback(() =>
-        {
-            if (isCombatOver) return;
-            if (missed)
-            {
-                figure.Miss();
-                ShowAbilityTitle("Miss", figure);
-                return;
-            }
-            var overcharged = dice is { enableOvercharge: true } && sum >= dice.diceCost + dice.overchargeCost;
-            enemyEntity.ApplyAction([(step, Fellowship!.party, overcharged)], null);
-            ShowAbilityTitle(step.ability?.AbilityKey ?? "Action", figure);
-            enemyEntity.PatternIndex++;
-        });
-        sequence.AppendInterval(EnemyTurnTail);
+        _enemyTurnTween.Kill();
+        _enemyStep = new EnemyTurnStep(enemyEntity, figure, step, missed,
+            dice is { enableOvercharge: true } && sum >= dice.diceCost + dice.overchargeCost);
+        _enemyStepCall ??= PlayEnemyStep;
+        _enemyTurnEndCall ??= EndEnemyTurn;
         // Once the fight is decided the turn's end does nothing more.
-        sequence.OnComplete(() =>
-        {
-            if (isCombatOver) return;
-            enemyEntity.OnTurnEnd();
-            CheckNextTurn();
-        });
-        cameraSeq = sequence;
+        using var recycling = Tween.Recycling();
+        _enemyTurnTween = Tween.Sequence().SetId(_fightTweens)
+            .AppendInterval(EnemyStepDelay)
+            .AppendCallback(_enemyStepCall)
+            .AppendInterval(EnemyTurnTail)
+            .OnComplete(_enemyTurnEndCall)
+            .Handle;
     }
 
-    /// <summary>Judges pending deaths after the frame's blows have landed.</summary>
+    private void PlayEnemyStep()
+    {
+        if (isCombatOver) return;
+        var (enemy, figure, step, missed, overcharged) = _enemyStep;
+        if (missed)
+        {
+            figure.Miss();
+            ShowAbilityTitle(MissKey, figure);
+            return;
+        }
+        enemy.ApplyAction(step, Fellowship!.party, overcharged);
+        ShowAbilityTitle(step.ability?.AbilityKey ?? ActionKey, figure);
+        enemy.PatternIndex++;
+    }
+
+    private void EndEnemyTurn()
+    {
+        if (isCombatOver) return;
+        _enemyStep.Enemy.OnTurnEnd();
+        CheckNextTurn();
+    }
+
+    private SpawnedEnemy? FigureOf(EnemyEntity entity)
+    {
+        foreach (var enemy in _enemies)
+            if (ReferenceEquals(enemy.EnemyEntity, entity)) return enemy;
+        return null;
+    }
+
+    /// <summary>The step an enemy turn plays after its pause.</summary>
+    private readonly record struct EnemyTurnStep(EnemyEntity Enemy, SpawnedEnemy Figure, BaseAction Step, bool Missed, bool Overcharged);
+
+    /// <summary>Judges pending deaths after the frame's blows have landed; the effects that ended in the
+    /// frame become free for reuse.</summary>
     public override void LateUpdateState()
     {
+        ActiveEffect.RecycleRetired();
         if (!_deathToJudge) return;
         _deathToJudge = false;
         EvaluateCombatState();
@@ -153,9 +184,6 @@ public sealed partial class GameCombatState
         return hands?.ItemActions is { Count: > 0 } actions ? actions : null;
     }
 
-    private static void ShowAbilityTitle(string key, SpawnedEnemy figure)
-    {
-        var title = Localizer.GetTitleDescription(LocalizationTables.Abilities, key).Title;
-        CombatTextIconManager.Instance?.DisplayCombatTextIcons(title, figure.Position);
-    }
+    private static void ShowAbilityTitle(string key, SpawnedEnemy figure) =>
+        CombatTextIconManager.Instance?.DisplayCombatTextIcons(key, figure.Position);
 }

@@ -56,37 +56,42 @@ public sealed partial class GameCombatState
         view?.actionButton?.SetActionState(ActionButtonState.None);
         view?.actionButton?.AnimateOut();
         DiceManager?.Reset();
-        if (entity.EffectManager.ConsumeStatEffect(StatType.Stun))
-        {
-            // The display name is a key of the characters' table.
-            var name = Localizer.GetLocalizedText(LocalizationTables.Characters, entity.displayName + "_Title");
-            view?.timelineMessage?.DisplayMessage(name + " is Stunned!", 1f, 0f, null);
-            Later(StunEndDelay, () =>
-            {
-                if (isCombatOver) return;
-                entity.OnTurnEnd();
-                CheckNextTurn();
-            });
-            return;
-        }
-        if (entity is HeroEntity hero)
-        {
-            hero.TriggerChargeEvent(UltimateChargeTrigger.OnTurnStart);
-            view?.actionButton?.SetRerolls(hero.currentDiceRerolls);
-            if (view?.actionsSystem is { } bar)
-            {
-                bar.Initialize(hero);
-                foreach (var element in bar.GetElements())
-                {
-                    if (element.button is { } button) BindButtonEvent(button, () => OnActionSelected(element));
-                }
-            }
-            _turnDice.Clear();
-            _turnDice.AddRange(hero.dice);
-            OnTutorialTurn();
-            ExecuteRoll();
-        }
+        if (entity.EffectManager.ConsumeStatEffect(StatType.Stun)) SkipStunnedTurn(entity, view);
+        else if (entity is HeroEntity hero) StartHeroTurn(hero, view);
         else if (entity is EnemyEntity enemy) DoEnemyTurn(enemy);
+    }
+
+    // The turn starts live in methods of their own: a lambda's captures are made on entry to the method
+    // that holds them, and an enemy's turn start makes nothing.
+    private void SkipStunnedTurn(BaseEntity entity, GameCombatView? view)
+    {
+        // The display name is a key of the characters' table.
+        var name = Localizer.GetLocalizedText(LocalizationTables.Characters, entity.displayName + "_Title");
+        view?.timelineMessage?.DisplayMessage(name + " is Stunned!", 1f, 0f, null);
+        Later(StunEndDelay, () =>
+        {
+            if (isCombatOver) return;
+            entity.OnTurnEnd();
+            CheckNextTurn();
+        });
+    }
+
+    private void StartHeroTurn(HeroEntity hero, GameCombatView? view)
+    {
+        hero.TriggerChargeEvent(UltimateChargeTrigger.OnTurnStart);
+        view?.actionButton?.SetRerolls(hero.currentDiceRerolls);
+        if (view?.actionsSystem is { } bar)
+        {
+            bar.Initialize(hero);
+            foreach (var element in bar.GetElements())
+            {
+                if (element.button is { } button) BindButtonEvent(button, () => OnActionSelected(element));
+            }
+        }
+        _turnDice.Clear();
+        _turnDice.AddRange(hero.dice);
+        OnTutorialTurn();
+        ExecuteRoll();
     }
 
     /// <summary>Draws every die of the turn from the run's generator, lets the hooks change them, shakes,

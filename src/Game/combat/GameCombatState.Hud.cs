@@ -67,7 +67,7 @@ public sealed partial class GameCombatState
         if (spot.SceneObject.GetComponentInParent<Canvas>() is not { } canvas) return;
         while (!canvas.IsRootCanvas && canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } outer) canvas = outer;
         var p = Vector3.Transform(new Vector3(spot.Rect.Center, 0), canvas.LocalToDraw(spot));
-        CombatTextIconManager.Instance?.DisplayCombatDamageScreenSpace(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(p.X, Engine.Hosting.Screen.Height - p.Y), isCrit);
+        CombatTextIconManager.Instance?.DisplayCombatDamageScreenSpace(amount, new Vector2(p.X, Engine.Hosting.Screen.Height - p.Y), isCrit);
     }
 
     private void BuildHud(GameCombatView view)

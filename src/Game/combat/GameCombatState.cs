@@ -27,6 +27,9 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
 
     /// <summary>The id every tween and delayed call of a fight carries.</summary>
     private readonly object _fightTweens = new();
+    private const int PreparedRounds = 30;
+    private readonly Dictionary<int, string> _roundTexts = new(PreparedRounds);
+    private string? _roundWord;
 
     private readonly List<SpawnedEnemy> _enemies = new();
     private readonly List<IEnemyActor> _enemyActors = new();
@@ -262,6 +265,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
     {
         if (isCombatOver || !ReferenceEquals(App?.CurrentState, this) && App?.StateQueue.Contains(this) != true) return;
         _onCombatStarted?.Invoke();
+        PrepareRoundTexts();
         // Speeds given at the fight's start (relics) may reorder even the front: nobody has acted yet.
         View?.timeline?.SortBeforeFirstTurn();
         View?.timeline?.StartTimeline();
@@ -315,8 +319,28 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
 
     private void OnBannerRequested(string text, float seconds) => View?.timelineMessage?.DisplayMessage(text, seconds, 0f, null);
 
-    private void OnTimelineRound(int round) =>
-        View?.timelineMessage?.DisplayMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", Text("Round"), round), 1f, 0f, null);
+    private void OnTimelineRound(int round) => View?.timelineMessage?.DisplayMessage(RoundText(round), 1f, 0f, null);
+
+    /// <summary>"Round N": made for the first rounds as the fight starts, so a new round's banner
+    /// allocates nothing; a longer fight makes each further text once.</summary>
+    private string RoundText(int round)
+    {
+        PrepareRoundTexts();
+        if (!_roundTexts.TryGetValue(round, out var text)) _roundTexts[round] = text = FormatRound(round);
+        return text;
+    }
+
+    private void PrepareRoundTexts()
+    {
+        var word = Text("Round");
+        if (ReferenceEquals(word, _roundWord)) return;
+        _roundWord = word;
+        _roundTexts.Clear();
+        for (var round = 1; round <= PreparedRounds; round++) _roundTexts[round] = FormatRound(round);
+    }
+
+    private string FormatRound(int round) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", _roundWord, round);
 
     private void OnHeroHealthLost(HeroEntity hero) => untouchable = false;
 

@@ -13,7 +13,7 @@ public sealed class HitContainer : Component
 
     public CanvasGroup? hitOverlay;
 
-    private Sequence? effectTween;
+    private TweenHandle effectTween;
 
     /// <summary>The flash strength now, 0 to 1.</summary>
     public float Effect => hitOverlay?.Alpha ?? 0f;
@@ -27,18 +27,20 @@ public sealed class HitContainer : Component
     protected override void OnDisable()
     {
         BaseEntity.Hit -= OnHit;
-        effectTween?.Kill();
+        effectTween.Kill();
         SetEffect(0f);
     }
 
     private void OnHit(BaseEntity entity, int amount, bool crit)
     {
         if (entity is not HeroEntity hero || amount <= 0 || hero.currentArmor >= amount || hitOverlay is null) return;
-        effectTween?.Kill();
+        effectTween.Kill();
         SetEffect(0f);
+        using var recycling = Tween.Recycling();
         effectTween = Tween.Sequence().SetTarget(this)
             .Append(hitOverlay.TweenAlpha(1f, FlashHalfSeconds))
-            .Append(hitOverlay.TweenAlpha(0f, FlashHalfSeconds));
+            .Append(hitOverlay.TweenAlpha(0f, FlashHalfSeconds))
+            .Handle;
     }
 
     private void SetEffect(float value)

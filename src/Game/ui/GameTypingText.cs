@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Engine.Audio;
 using Engine.Routines;
 using Engine.Tweens;
@@ -26,8 +25,12 @@ public sealed class GameTypingText : Engine.Scenes.Component
     private string text = "";
     private bool shouldFinish;
     private Sequence? blinkSequence;
-    private readonly StringBuilder builder = new();
     private WaitForSeconds? step;
+
+    // The typed steps of the texts typed lately: typing one again (a card carried from side to side turns
+    // its outcome text back and forth) shows the same strings instead of making new ones.
+    private const int RememberedTexts = 8;
+    private readonly Dictionary<string, List<string>> typedSteps = new(StringComparer.Ordinal);
 
     public bool Typing { get; private set; }
 
@@ -73,20 +76,23 @@ public sealed class GameTypingText : Engine.Scenes.Component
     {
         shouldFinish = false;
         Typing = true;
-        builder.Clear();
+        var typing = text;
+        var steps = StepsOf(typing);
         var i = 0;
-        while (i < text.Length && !shouldFinish)
+        var typed = 0;
+        while (i < typing.Length && !shouldFinish)
         {
             if (typingAudio is not null) GameAudioManager.PlaySfx(typingAudio, 1f, 1f);
-            if (text[i] == '<')
+            if (typing[i] == '<')
             {
-                var close = text.IndexOf('>', i);
+                var close = typing.IndexOf('>', i);
                 if (close < 0) break;
-                builder.Append(text, i, close - i + 1);
                 i = close + 1;
             }
-            else builder.Append(text[i++]);
-            if (label is not null) label.Text = builder.ToString();
+            else i++;
+            if (typed == steps.Count) steps.Add(typing[..i]);
+            if (label is not null) label.Text = steps[typed];
+            typed++;
             // One wait for every step: it only carries the seconds.
             if (step is null || step.Seconds != textSpeed) step = new WaitForSeconds(textSpeed);
             yield return step;
@@ -95,6 +101,15 @@ public sealed class GameTypingText : Engine.Scenes.Component
         Typing = false;
         shouldFinish = true;
         finished?.Invoke();
+    }
+
+    private List<string> StepsOf(string typing)
+    {
+        if (typedSteps.TryGetValue(typing, out var steps)) return steps;
+        if (typedSteps.Count == RememberedTexts) typedSteps.Clear();
+        steps = new List<string>();
+        typedSteps[typing] = steps;
+        return steps;
     }
 
     public void StartBlinkSequence()

@@ -45,6 +45,8 @@ public static class CameraActions
         if (!GlobalOptions.GetBool(OptionsType.ScreenShake)) return;
         if (completePrevious) Tween.Complete(camera);
         if (!TryGetPreset(shakeType, out var p)) return;
+        // Nobody keeps a shake, so each goes back to its pool when it ends.
+        using var recycling = Tween.Recycling();
         if (p.IsPunch)
         {
             camera.TweenPunchPosition(p.Position, p.Duration, p.PositionVibrato, p.PositionElasticity);

@@ -23,6 +23,11 @@ public class CodeWarmupTests
         public T? Value { get; set; }
     }
 
+    private sealed class Number<T> where T : struct
+    {
+        public T Twice(T value) => value;
+    }
+
     private static class Native
     {
         [DllImport("no-such-library-anywhere")]
@@ -30,11 +35,12 @@ public class CodeWarmupTests
     }
 
     [Fact]
-    public void Compiles_methods_with_a_body_and_passes_over_generic_abstract_and_native_ones()
+    public void Compiles_methods_with_a_body_generic_ones_for_classes_and_passes_over_the_rest()
     {
-        // Plain: Twice, Name and its constructor; Shape: its constructor. Echo<T>, Area, Box<T> and the
+        // Plain: Twice, Name, Echo<object> and its constructor; Shape: its constructor; Box<object>: the
+        // property's two methods and the constructor. Area, Number<T> (no class may be its argument) and the
         // import of a library that does not exist are passed over without an exception.
-        Assert.Equal(4, CodeWarmup.Prepare([typeof(Plain), typeof(Shape), typeof(Box<>), typeof(Native)]));
+        Assert.Equal(8, CodeWarmup.Prepare([typeof(Plain), typeof(Shape), typeof(Box<>), typeof(Number<>), typeof(Native)]));
     }
 
     [Fact]

@@ -33,5 +33,5 @@ internal sealed class TestEntity : BaseEntity
 
     protected override void OnArmorGained(bool isBlockAbility) => Hooks.Add($"armor block={isBlockAbility}");
 
-    protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets) => Executed.Add((ability, targets));
+    protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets) => Executed.Add((ability, [.. targets]));
 }

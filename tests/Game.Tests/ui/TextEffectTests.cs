@@ -50,6 +50,20 @@ public sealed class TextEffectTests : UiFixture
     }
 
     [Fact]
+    public void A_text_typed_again_after_others_and_after_being_cut_short_types_the_same_steps()
+    {
+        var (label, typing) = NewTyping("ab<i>c");
+        var first = TypeAll(Run, label, typing);
+        Assert.Equal(["a", "ab", "ab<i>", "ab<i>c"], first);
+        typing.SetText("abx");
+        Assert.Equal(["a", "ab", "abx"], TypeAll(Run, label, typing));
+        typing.SetText("ab<i>c");
+        TypeAll(Run, label, typing, atStep: n => { if (n == 2) typing.Finish(); });
+        typing.SetText("ab<i>c");
+        Assert.Equal(first, TypeAll(Run, label, typing));
+    }
+
+    [Fact]
     public void Finish_shows_everything_and_the_routine_calls_back_once()
     {
         var (label, typing) = NewTyping("abcdefgh");

@@ -8,6 +8,7 @@ using Engine.Tweens;
 using Game.App;
 using Game.Audio;
 using Game.Combat.Hud;
+using Game.Model;
 using Game.Model.Actions;
 using Game.Model.Data;
 using Game.Model.Effects;
@@ -38,7 +39,8 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     public EntityAudioProfile? audioProfile;
     public SpriteRenderer? spriteRenderer;
     public MaterialPropertyBlock? mpb;
-    public Tween? hitTween;
+    /// <summary>The white hit flash fading; recycled, so kept as a handle.</summary>
+    public TweenHandle hitTween;
     public CustomLocationData? targetLocation;
     public GameWorldSpaceStats? worldSpaceStats;
     public List<BaseEntity> attackTargets = [];
@@ -138,7 +140,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     protected override void OnDestroy()
     {
         Unsubscribe();
-        hitTween?.Kill();
+        hitTween.Kill();
     }
 
     private void Unsubscribe()
@@ -195,6 +197,7 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         damage = blow.Damage;
         currentAttackIsCrit = blow.IsCrit;
         Land(blow);
+        ListPool<BaseEntity>.Give(blow.Targets);
     }
 
     private void Land(PendingBlow blow)
@@ -216,25 +219,22 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     private void StrikeBack(BaseEntity target, int taken)
     {
         var self = EntityData!;
-        foreach (var retaliate in EffectsOn(target, StatType.Retaliate))
+        var effects = ListPool<ActiveEffect>.Take();
+        target.EffectManager.CollectEffects(StatType.Retaliate, effects);
+        foreach (var retaliate in effects)
         {
-            if (self.IsDead) return;
+            if (self.IsDead) break;
             target.EffectManager.RemoveEffect(retaliate);
             self.OnAttacked(taken, target, false, false);
         }
-        foreach (var thorns in EffectsOn(target, StatType.Thorns))
+        effects.Clear();
+        target.EffectManager.CollectEffects(StatType.Thorns, effects);
+        foreach (var thorns in effects)
         {
-            if (self.IsDead) return;
+            if (self.IsDead) break;
             self.OnAttacked(thorns.Blueprint.value, target, false, false);
         }
-    }
-
-    private static List<ActiveEffect> EffectsOn(BaseEntity target, StatType stat)
-    {
-        var found = new List<ActiveEffect>();
-        foreach (var effect in target.EffectManager.ActiveEffects)
-            if (effect.Blueprint is StatEffect { TargetStat: var type } && type == stat) found.Add(effect);
-        return found;
+        ListPool<ActiveEffect>.Give(effects);
     }
 
     protected override void LateUpdate()
@@ -259,7 +259,9 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
     private void OnAttack(EnemyEntity attacker, List<BaseEntity> targets, int finalDamage, int animationIndex, bool isCrit)
     {
         if (attacker != EntityData) return;
-        _pending.Enqueue(new PendingBlow([.. targets], finalDamage, isCrit));
+        var blowTargets = ListPool<BaseEntity>.Take();
+        blowTargets.AddRange(targets);
+        _pending.Enqueue(new PendingBlow(blowTargets, finalDamage, isCrit));
         attackTargets.Clear();
         attackTargets.AddRange(targets);
         damage = finalDamage;
@@ -273,9 +275,11 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         Play(EntityAudioAction.Attack);
     }
 
+    /// <summary>An effect of the enemy's own: the buff clip plays, unless an announced blow still waits for
+    /// its attack clip (an overcharge effect riding on the attack), which the buff would cut short.</summary>
     private void OnBuff(EnemyEntity entity)
     {
-        if (entity == EntityData) Buff();
+        if (entity == EntityData && _pending.Count == 0) Buff();
     }
 
     private void OnHit(BaseEntity entity, int amount, bool isCrit)
@@ -283,11 +287,12 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         if (entity != EntityData) return;
         Hit();
         Play(EntityAudioAction.Hit);
-        CombatTextIconManager.Instance?.DisplayCombatDamage(amount.ToString(), Transform.Position, isCrit);
-        hitTween?.Kill();
+        CombatTextIconManager.Instance?.DisplayCombatDamage(amount, Transform.Position, isCrit);
+        hitTween.Kill();
         _hit = 1f;
         WriteHit(1f);
-        hitTween = Tween.To(GetHit, SetHit, 0f, 0.2f).SetEase(Ease.Linear).SetTarget(this);
+        using var recycling = Tween.Recycling();
+        hitTween = Tween.To(this, static e => e._hit, static (e, value) => e.SetHit(value), 0f, 0.2f).SetEase(Ease.Linear).Handle;
     }
 
     private void OnDeath(BaseEntity entity)
@@ -299,8 +304,6 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
         worldSpaceStats?.SceneObject.SetActive(false);
         Play(EntityAudioAction.Die);
     }
-
-    private float GetHit() => _hit;
 
     private void SetHit(float value)
     {
@@ -333,5 +336,6 @@ public sealed class SpawnedEnemy : Component, IEnemyActor
 
     private void OnCameraShakeHeavyEvent(AnimationEvent e) => CameraActions.CameraShake(CameraShakeType.Heavy, true);
 
-    private readonly record struct PendingBlow(BaseEntity[] Targets, int Damage, bool IsCrit);
+    /// <summary>An announced blow; its target list is lent by the pool until the blow lands.</summary>
+    private readonly record struct PendingBlow(List<BaseEntity> Targets, int Damage, bool IsCrit);
 }

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 using Game.Model.Effects;
 using Game.UI.Sprites;
@@ -21,6 +22,9 @@ public sealed class EffectIconUI : Component
     public Sprite? cachedSprite;
     public ActiveEffect? eff;
 
+    private Action? _onPressed;
+    private Action? _onReleased;
+
     static EffectIconUI() => StaticReset.Register(ForgetTooltip);
 
     /// <summary>The tooltip the combat screen's view owns; none outside a fight.</summary>
@@ -35,7 +39,7 @@ public sealed class EffectIconUI : Component
         effectName = effect.Blueprint.effectNameKey;
         eff = effect;
         if (durationText is null) return;
-        durationText.Text = effect.RemainingDuration.ToString();
+        durationText.Text = NumberText.Of(effect.RemainingDuration);
         durationText.SceneObject.SetActive(effect.Blueprint.durationMode == DurationType.Turns);
     }
 
@@ -51,7 +55,7 @@ public sealed class EffectIconUI : Component
 
     public void UpdateTrait(int value)
     {
-        if (durationText is not null) durationText.Text = value.ToString();
+        if (durationText is not null) durationText.Text = NumberText.Of(value);
     }
 
     protected override void OnEnable()
@@ -59,8 +63,8 @@ public sealed class EffectIconUI : Component
         if (button is null) return;
         button.RemoveAllListeners();
         button.interactable = interactable;
-        button.Pressed += OnPressed;
-        button.Released += OnReleased;
+        button.Pressed += _onPressed ??= OnPressed;
+        button.Released += _onReleased ??= OnReleased;
     }
 
     private void OnPressed()

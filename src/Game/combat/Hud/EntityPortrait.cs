@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Model.Effects;
@@ -45,13 +46,17 @@ public sealed class EntityPortrait : Component
     public int previousHealth = -1;
     public int previousMaxHealth = -1;
     public int previousPatternIndex = -1;
-    public Sequence? armorSequence;
-    public Sequence? speedSequence;
+    /// <summary>The shield popping in or shattering; recycled, so kept as a handle.</summary>
+    public TweenHandle armorSequence;
+
+    /// <summary>The speed readout popping up; recycled, so kept as a handle.</summary>
+    public TweenHandle speedSequence;
     public RectTransform? leftRect;
     public RectTransform? rightRect;
     public Vector2 leftOriginalPos;
     public Vector2 rightOriginalPos;
 
+    private readonly List<EffectIconUI> _effectIcons = new();
     private EffectManager? _watched;
     private TweenCallback? _afterBreak;
     private TweenCallback? _hideSpeed;
@@ -117,7 +122,7 @@ public sealed class EntityPortrait : Component
         armor?.SetValue(entity.currentArmor, false, -1);
         if (entity.currentArmor <= 0)
         {
-            if (armorSequence is not { IsActive: true })
+            if (!armorSequence.IsActive)
             {
                 armor?.SceneObject.SetActive(false);
                 mainShieldImage?.SceneObject.SetActive(false);
@@ -141,7 +146,7 @@ public sealed class EntityPortrait : Component
 
     private void ArmorChanged(int before, int after)
     {
-        armorSequence?.Kill(complete: true);
+        armorSequence.Kill(complete: true);
         if (before == 0 && after > 0) PlayGain();
         else if (before > 0 && after == 0) PlayBreak();
     }
@@ -154,23 +159,22 @@ public sealed class EntityPortrait : Component
         mainShieldImage.SceneObject.SetActive(true);
         armor?.SceneObject.SetActive(true);
         mainShieldImage.Transform.LocalScale = Vector3.Zero;
-        armorSequence = Tween.Sequence().Append(mainShieldImage.Transform.TweenScale(1f, animationDuration).SetEase(Ease.OutBack)).SetTarget(this);
+        using var recycling = Tween.Recycling();
+        armorSequence = Tween.Sequence()
+            .Append(mainShieldImage.Transform.TweenScale(1f, animationDuration).SetEase(Ease.OutBack))
+            .SetTarget(this).Handle;
     }
 
     private void PlayBreak()
     {
         if (leftRect is null || rightRect is null) return;
         mainShieldImage?.SceneObject.SetActive(false);
-        foreach (var (half, at) in new[] { (leftRect, leftOriginalPos), (rightRect, rightOriginalPos) })
-        {
-            half.SceneObject.SetActive(true);
-            half.AnchoredPosition = at;
-            half.LocalScale = Vector3.One;
-            half.LocalRotation = Quaternion.Identity;
-        }
+        ShowHalf(leftRect, leftOriginalPos);
+        ShowHalf(rightRect, rightOriginalPos);
         var shake = 0.35f * animationDuration;
         var fall = 0.65f * animationDuration;
         _afterBreak ??= AfterBreak;
+        using var recycling = Tween.Recycling();
         armorSequence = Tween.Sequence()
             .Append(leftRect.TweenShakeAnchorPos(shake, new Vector2(4, 0), 12, 0f, true))
             .Join(rightRect.TweenShakeAnchorPos(shake, new Vector2(4, 0), 12, 0f, true))
@@ -181,52 +185,84 @@ public sealed class EntityPortrait : Component
             .Join(rightRect.TweenLocalRotateEuler(new Vector3(0, 0, -45), fall).SetEase(Ease.InQuad))
             .Join(rightRect.TweenScale(0f, fall).SetEase(Ease.InQuad))
             .AppendCallback(_afterBreak)
-            .SetTarget(this);
+            .SetTarget(this).Handle;
+    }
+
+    private static void ShowHalf(RectTransform half, Vector2 at)
+    {
+        half.SceneObject.SetActive(true);
+        half.AnchoredPosition = at;
+        half.LocalScale = Vector3.One;
+        half.LocalRotation = Quaternion.Identity;
+    }
+
+    private static void HideHalf(RectTransform? half, Vector2 at)
+    {
+        if (half is null) return;
+        half.SceneObject.SetActive(false);
+        half.AnchoredPosition = at;
+        half.LocalRotation = Quaternion.Identity;
+        half.LocalScale = Vector3.One;
     }
 
     private void AfterBreak()
     {
         armor?.SceneObject.SetActive(false);
         mainShieldImage?.SceneObject.SetActive(false);
-        foreach (var (half, at) in new[] { (leftRect, leftOriginalPos), (rightRect, rightOriginalPos) })
-        {
-            if (half is null) continue;
-            half.SceneObject.SetActive(false);
-            half.AnchoredPosition = at;
-            half.LocalRotation = Quaternion.Identity;
-            half.LocalScale = Vector3.One;
-        }
+        HideHalf(leftRect, leftOriginalPos);
+        HideHalf(rightRect, rightOriginalPos);
     }
 
     /// <summary>Pops the speed readout up for a moment.</summary>
     public void ShowSpeed()
     {
         if (speed is null || Entity is null) return;
-        speed.Text = Entity.currentSpeed.ToString();
+        speed.Text = NumberText.Of(Entity.currentSpeed);
         var holder = speed.Transform.Parent?.SceneObject ?? speed.SceneObject;
         holder.SetActive(true);
-        speedSequence?.Kill();
+        speedSequence.Kill();
         speed.Transform.LocalScale = Vector3.Zero;
         _hideSpeed ??= HideSpeed;
+        using var recycling = Tween.Recycling();
         speedSequence = Tween.Sequence()
             .Append(speed.Transform.TweenScale(1.2f, 0.2f).SetEase(Ease.OutBack))
             .Append(speed.Transform.TweenScale(1f, 0.1f))
             .AppendInterval(1.5f)
             .Append(speed.Transform.TweenScale(0f, 0.2f).SetEase(Ease.InBack))
             .AppendCallback(_hideSpeed)
-            .SetTarget(this);
+            .SetTarget(this).Handle;
     }
 
     private void HideSpeed() => (speed?.Transform.Parent?.SceneObject ?? speed?.SceneObject)?.SetActive(false);
 
-    /// <summary>The armor-per-turn trait first, then one icon per active effect in order.</summary>
+    /// <summary>The armor-per-turn trait first, then one icon per active effect in order. Icons are kept
+    /// and set up again, the spare ones hidden, so a change of effects in a fight makes no objects.</summary>
     public void RebuildEffectsUI()
     {
         if (effectsContainer is null || Entity is null) return;
-        for (var i = effectsContainer.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(effectsContainer.GetChild(i).SceneObject);
-        var make = effectIconTemplate ?? PortraitBuilder.EffectIcon;
-        if (Entity.armorPerTurn > 0) make(effectsContainer).SetupTrait(armorPerTurnIcon, ArmorPerTurnKey, Entity.armorPerTurn);
-        foreach (var effect in Entity.EffectManager.ActiveEffects) make(effectsContainer).Setup(effect);
+        var shown = 0;
+        if (Entity.armorPerTurn > 0) EffectIcon(shown++).SetupTrait(armorPerTurnIcon, ArmorPerTurnKey, Entity.armorPerTurn);
+        var effects = Entity.EffectManager.ActiveEffects;
+        for (var i = 0; i < effects.Count; i++) EffectIcon(shown++).Setup(effects[i]);
+        for (var i = shown; i < _effectIcons.Count; i++) _effectIcons[i].SceneObject.SetActive(false);
+    }
+
+    /// <summary>The icon at <paramref name="index"/>, shown: a kept one, or a new one when there are too few.</summary>
+    private EffectIconUI EffectIcon(int index)
+    {
+        if (index < _effectIcons.Count && !_effectIcons[index].SceneObject.IsDestroyed)
+        {
+            _effectIcons[index].SceneObject.SetActive(true);
+            return _effectIcons[index];
+        }
+        var icon = (effectIconTemplate ?? PortraitBuilder.EffectIcon)(effectsContainer!);
+        if (index < _effectIcons.Count)
+        {
+            _effectIcons[index] = icon;
+            icon.Transform.SetSiblingIndex(index);
+        }
+        else _effectIcons.Add(icon);
+        return icon;
     }
 
     private void Unwatch()
@@ -238,8 +274,8 @@ public sealed class EntityPortrait : Component
 
     protected override void OnDestroy()
     {
-        armorSequence?.Kill(complete: true);
-        speedSequence?.Kill();
+        armorSequence.Kill(complete: true);
+        speedSequence.Kill();
         Unwatch();
     }
 }

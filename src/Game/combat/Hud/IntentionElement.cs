@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.Text;
 using Game.Model.Data;
 using Game.Model.Effects;
 using Game.Model.Entities;
@@ -23,7 +24,11 @@ public sealed class IntentionElement : Component
 
     public void Show(EnemyEntity enemy)
     {
-        foreach (var slot in new[] { attack, block, buff, debuff, heal }) slot?.SceneObject.SetActive(false);
+        attack?.SceneObject.SetActive(false);
+        block?.SceneObject.SetActive(false);
+        buff?.SceneObject.SetActive(false);
+        debuff?.SceneObject.SetActive(false);
+        heal?.SceneObject.SetActive(false);
         var actions = enemy.Data.EnemyActions is { Count: > 0 } own ? own : Hands();
         if (actions is not { Count: > 0 }) return;
         var action = actions[((enemy.PatternIndex % actions.Count) + actions.Count) % actions.Count];
@@ -33,11 +38,11 @@ public sealed class IntentionElement : Component
         if (action is DiceAction dice)
             foreach (var ability in dice.overchargeAbilities) tally.Add(enemy, ability);
         foreach (var ability in action.additionalEffects) tally.Add(enemy, ability);
-        if (tally.HasAttack) Fill(attack, tally.Attack.ToString(), null);
-        if (tally.HasBlock) Fill(block, tally.Block.ToString(), null);
+        if (tally.HasAttack) Fill(attack, NumberText.Of(tally.Attack), null);
+        if (tally.HasBlock) Fill(block, NumberText.Of(tally.Block), null);
         if (tally.HasBuff) Fill(buff, "", tally.BuffIcon);
         if (tally.HasDebuff) Fill(debuff, "", tally.DebuffIcon);
-        if (tally.HasHeal) Fill(heal, tally.Heal.ToString(), tally.HealIcon);
+        if (tally.HasHeal) Fill(heal, NumberText.Of(tally.Heal), tally.HealIcon);
     }
 
     private static List<BaseAction>? Hands() => GameContent.Database.itemDatabase.GetEquipment(HandsKey)?.ItemActions;
@@ -50,7 +55,7 @@ public sealed class IntentionElement : Component
         if (icon is not null && slot.intentionImage is not null) slot.intentionImage.Sprite = GameSprites.Get(icon);
     }
 
-    private sealed class Tally
+    private struct Tally
     {
         public int Attack, Block, Heal;
         public bool HasAttack, HasBlock, HasHeal, HasBuff, HasDebuff;

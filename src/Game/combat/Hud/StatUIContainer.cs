@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.Tweens;
 using Engine.UI;
 using Game.Audio;
@@ -34,7 +35,7 @@ public sealed class StatUIContainer : Component
         if (value == Value && max == _max) return;
         Value = Math.Max(0, value);
         _max = max;
-        if (label is not null) label.Text = max > 0 ? $"{value}/{max}" : value.ToString();
+        if (label is not null) label.Text = max > 0 ? NumberText.Fraction(value, max) : NumberText.Of(value);
         if (value > 0 && audioClip is not null) GameAudioManager.PlaySfx(audioClip, 0.5f, 1.1f);
         if (!animate || label is null)
         {
@@ -43,6 +44,7 @@ public sealed class StatUIContainer : Component
         }
         _onPunchStart ??= OnPunchStart;
         _onPunchEnd ??= OnPunchEnd;
+        using var recycling = Tween.Recycling();
         label.Transform.TweenPunchScale(new Vector3(0.1f), 0.2f, 3, 0.2f).OnStart(_onPunchStart).OnComplete(_onPunchEnd).SetTarget(this);
     }
 

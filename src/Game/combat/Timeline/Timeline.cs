@@ -32,8 +32,18 @@ public sealed class Timeline : Component
     private readonly Queue<Action?> _queuedAdvances = new();
     private TimelineBase? roundMarker;
     private Sequence? introSequence;
-    private Sequence? cycleSequence;
     private bool isAnimating;
+
+    // One advance plays at a time: its entry and callback live here and its sequence (recycled, so kept as
+    // a handle) calls cached delegates, so the advances between turns allocate nothing.
+    private TweenHandle cycleSequence;
+    private TimelineBase? _moving;
+    private Action? _advanceDone;
+    private TweenCallback? _reorderCall;
+    private TweenCallback? _advanceKilledCall;
+    private TweenCallback? _advanceCompletedCall;
+    private readonly List<TimelineBase> _sortScratch = new();
+    private readonly List<TimelineBase> _roundScratch = new();
 
     public int round { get; private set; } = 1;
 
@@ -129,27 +139,49 @@ public sealed class Timeline : Component
         }
         isAnimating = true;
         var moved = timelineElements[0];
+        _moving = moved;
+        _advanceDone = onComplete;
+        _reorderCall ??= ReorderMoving;
+        _advanceKilledCall ??= OnAdvanceKilled;
+        _advanceCompletedCall ??= OnAdvanceCompleted;
+        using var recycling = Tween.Recycling();
         var sequence = Tween.Sequence().SetTarget(this);
         sequence.Append(moved.Transform.TweenScale(0.5f, 0.2f).SetEase(Ease.InQuad));
         if (moved.CanvasGroup is { } group) sequence.Join(group.TweenAlpha(0f, 0.2f));
-        sequence.AppendCallback(() => Reorder(moved));
+        sequence.AppendCallback(_reorderCall);
         sequence.AppendInterval(slideDuration);
         sequence.Append(moved.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutCubic));
         if (moved.CanvasGroup is { } g2) sequence.Join(g2.TweenAlpha(1f, 0.2f));
-        sequence.OnKill(() =>
-        {
-            // Killed from outside (not by completing, which has already moved on).
-            if (cycleSequence == sequence) isAnimating = false;
-        });
-        sequence.OnComplete(() => AdvanceCompleted(onComplete));
-        cycleSequence = sequence;
+        sequence.OnKill(_advanceKilledCall);
+        sequence.OnComplete(_advanceCompletedCall);
+        cycleSequence = sequence.Handle;
+    }
+
+    /// <summary>Killed from outside (not by completing, which has already moved on, perhaps to a new advance).</summary>
+    private void OnAdvanceKilled()
+    {
+        if (!cycleSequence.IsActive) isAnimating = false;
+    }
+
+    private void OnAdvanceCompleted()
+    {
+        var done = _advanceDone;
+        _advanceDone = null;
+        AdvanceCompleted(done);
+    }
+
+    private void ReorderMoving()
+    {
+        if (_moving is { } moved) Reorder(moved);
     }
 
     /// <summary>Kills the running advance, destroys every entry and forgets the marker.</summary>
     public void Clear()
     {
-        cycleSequence?.Kill();
-        cycleSequence = null;
+        cycleSequence.Kill();
+        cycleSequence = default;
+        _moving = null;
+        _advanceDone = null;
         isAnimating = false;
         _queuedAdvances.Clear();
         foreach (var entry in timelineElements)
@@ -208,6 +240,7 @@ public sealed class Timeline : Component
         {
             var entry = timelineElements[i];
             if (entry == except) continue;
+            using var recycling = Tween.Recycling();
             entry.Rect.TweenAnchorPos(SlotOf(i), slideDuration).SetEase(slideEase).SetTarget(entry.Transform);
         }
     }
@@ -215,7 +248,8 @@ public sealed class Timeline : Component
     private void AdvanceCompleted(Action? onComplete)
     {
         isAnimating = false;
-        cycleSequence = null;
+        cycleSequence = default;
+        _moving = null;
         onComplete?.Invoke();
         if (timelineElements.Count == 0) return;
         if (timelineElements[0] is TimelineElement { LinkedEntity: { } entity })
@@ -226,11 +260,13 @@ public sealed class Timeline : Component
         {
             round++;
             OnTimelineRound?.Invoke(round);
-            var snapshot = new List<TimelineBase>(timelineElements);
-            foreach (var entry in snapshot)
+            // A copy: a new round's effects may take entries off the bar.
+            _roundScratch.AddRange(timelineElements);
+            foreach (var entry in _roundScratch)
             {
                 if (entry is TimelineElement { LinkedEntity: { IsDead: false } e }) e.OnNewRound();
             }
+            _roundScratch.Clear();
             SortTimeline();
             Next(null);
             return;
@@ -255,9 +291,12 @@ public sealed class Timeline : Component
 
     private void SortRange(int from, int to)
     {
-        var slice = timelineElements.GetRange(from, to - from + 1);
+        var slice = _sortScratch;
+        slice.Clear();
+        for (var i = from; i <= to; i++) slice.Add(timelineElements[i]);
         TimelineOrder.StableSort(slice, static t => (t as TimelineElement)?.LinkedEntity);
         for (var i = 0; i < slice.Count; i++) timelineElements[from + i] = slice[i];
+        slice.Clear();
     }
 
     private void OnEntityDeath(BaseEntity entity)

@@ -20,17 +20,21 @@ public sealed class TimelineMessage : Component
     public Label? message;
     public AudioClip? audioSource;
 
-    private Sequence? sequence;
+    // Recycled, so kept as a handle; one banner runs at a time, so its callback lives in a field.
+    private TweenHandle sequence;
+    private TweenCallback? _onComplete;
+    private TweenCallback? _finishedCall;
+    private TweenCallback? _playSoundCall;
 
     /// <summary>The text on show, or null while no banner runs.</summary>
-    public string? Showing => sequence is { IsActive: true } && message is not null ? message.Text : null;
+    public string? Showing => sequence.IsActive && message is not null ? message.Text : null;
 
     /// <summary>Shows <paramref name="text"/> after <paramref name="delay"/> for <paramref name="duration"/>
     /// seconds; in all delay + 0.4 + duration + 0.4 s.</summary>
     public void DisplayMessage(string text, float duration, float delay, TweenCallback? onComplete)
     {
         SceneObject.SetActive(true);
-        sequence?.Kill();
+        sequence.Kill();
         if (canvasGroup is not null) canvasGroup.Alpha = 0f;
         if (rectTop is not null) rectTop.SizeDelta = ClosedBarSize;
         if (rectBottom is not null) rectBottom.SizeDelta = ClosedBarSize;
@@ -39,6 +43,7 @@ public sealed class TimelineMessage : Component
             message.Text = text;
             message.Color = message.Color.WithAlpha(0f);
         }
+        using var recycling = Tween.Recycling();
         var s = Tween.Sequence().SetTarget(this);
         if (delay > 0f) s.SetDelay(delay);
         if (canvasGroup is not null) s.Append(canvasGroup.TweenAlpha(1f, 0.1f).SetEase(Ease.OutBack));
@@ -50,25 +55,31 @@ public sealed class TimelineMessage : Component
         s.AppendInterval(duration);
         if (canvasGroup is not null) s.Append(canvasGroup.TweenAlpha(0f, 0.4f).SetEase(Ease.OutBack));
         else s.AppendInterval(0.4f);
-        s.OnStart(PlaySound);
-        s.OnComplete(() =>
-        {
-            sequence = null;
-            SceneObject.SetActive(false);
-            onComplete?.Invoke();
-        });
-        sequence = s;
+        _onComplete = onComplete;
+        s.OnStart(_playSoundCall ??= PlaySound);
+        s.OnComplete(_finishedCall ??= Finished);
+        sequence = s.Handle;
+    }
+
+    private void Finished()
+    {
+        sequence = default;
+        SceneObject.SetActive(false);
+        var done = _onComplete;
+        _onComplete = null;
+        done?.Invoke();
     }
 
     /// <summary>Stops the banner without its callback and hides it.</summary>
     public void Clear()
     {
-        sequence?.Kill();
-        sequence = null;
+        sequence.Kill();
+        sequence = default;
+        _onComplete = null;
         SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => sequence?.Kill();
+    protected override void OnDestroy() => sequence.Kill();
 
     private static void OpenBar(Sequence s, RectTransform? bar)
     {

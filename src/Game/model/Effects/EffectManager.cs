@@ -20,9 +20,16 @@ public sealed class EffectManager
     /// <summary>The effects in the order they were added.</summary>
     public IReadOnlyList<ActiveEffect> ActiveEffects => activeEffects;
 
-    public void AddEffect(ActiveEffect effect)
+    public void AddEffect(ActiveEffect effect) => Add(effect.Blueprint, effect.RemainingDuration, effect, null, null);
+
+    /// <summary>The blueprint applied by <paramref name="source"/>, as <see cref="AddEffect(ActiveEffect)"/>
+    /// would add a new instance of it; the instance is made only when it is kept (not when the effect acts
+    /// once or merges into the present one).</summary>
+    public void AddEffect(BaseEffect blueprint, BaseEntity? source, string? iconOverride) =>
+        Add(blueprint, blueprint.duration, null, source, iconOverride);
+
+    private void Add(BaseEffect blueprint, int duration, ActiveEffect? made, BaseEntity? source, string? iconOverride)
     {
-        var blueprint = effect.Blueprint;
         if (blueprint.durationMode == DurationType.Immediate)
         {
             if (blueprint is StatEffect immediate) owner.OnStatEffect(immediate);
@@ -33,14 +40,14 @@ public sealed class EffectManager
         if (present is not null)
         {
             present.RemainingDuration = present.Blueprint.refreshMode == RefreshMode.Extend
-                ? present.RemainingDuration + effect.RemainingDuration
-                : Math.Max(present.RemainingDuration, effect.RemainingDuration);
+                ? present.RemainingDuration + duration
+                : Math.Max(present.RemainingDuration, duration);
             OnEffectsChanged?.Invoke();
             return;
         }
 
         ApplyInitialChange(blueprint);
-        activeEffects.Add(effect);
+        activeEffects.Add(made ?? ActiveEffect.Make(blueprint, source, owner, iconOverride));
         OnEffectsChanged?.Invoke();
     }
 
@@ -65,6 +72,16 @@ public sealed class EffectManager
             removed = true;
         }
         if (removed) OnEffectsChanged?.Invoke();
+    }
+
+    /// <summary>Adds the stat effects on <paramref name="stat"/> to <paramref name="into"/>, in the order
+    /// they were added, without allocating.</summary>
+    public void CollectEffects(StatType stat, List<ActiveEffect> into)
+    {
+        foreach (var effect in activeEffects)
+        {
+            if (effect.Blueprint is StatEffect { TargetStat: var type } && type == stat) into.Add(effect);
+        }
     }
 
     public bool HasEffect(string effectKey)
@@ -136,9 +153,10 @@ public sealed class EffectManager
         if (activeEffects.Count == 0) return;
         // Tick damage can kill the owner, and death listeners may change the list: walk a snapshot and
         // skip what left meanwhile.
-        var snapshot = activeEffects.ToArray();
+        var snapshot = ListPool<ActiveEffect>.Take();
+        snapshot.AddRange(activeEffects);
         var visitedTurns = false;
-        for (var i = snapshot.Length - 1; i >= 0; i--)
+        for (var i = snapshot.Count - 1; i >= 0; i--)
         {
             var effect = snapshot[i];
             if (!activeEffects.Contains(effect)) continue;
@@ -150,6 +168,7 @@ public sealed class EffectManager
             var index = activeEffects.IndexOf(effect);
             if (index >= 0) RevertAndRemoveAt(index);
         }
+        ListPool<ActiveEffect>.Give(snapshot);
         if (visitedTurns) OnEffectsChanged?.Invoke();
     }
 
@@ -214,6 +233,7 @@ public sealed class EffectManager
         var effect = activeEffects[index];
         Revert(effect.Blueprint);
         activeEffects.RemoveAt(index);
+        ActiveEffect.Retire(effect);
     }
 
     private void RemoveWhere(EffectPolarity first, EffectPolarity second)

@@ -20,8 +20,8 @@ public abstract partial class BaseEntity
         (actionQueue ??= new ActionQueue(this)).Start(itemActions, allEnemies, firstPerson, onCompleted);
 
     /// <summary>
-    /// The instant form, for the enemy turn and consumables used on heroes: every item (action, hero
-    /// targets, overcharged) resolves at once, in order; then <paramref name="onCompleted"/> runs.
+    /// The instant form, for consumables used on heroes: every item (action, hero targets, overcharged)
+    /// resolves at once, in order; then <paramref name="onCompleted"/> runs.
     /// </summary>
     public void ApplyAction(List<(BaseAction action, List<HeroEntity>? targets, bool overcharged)>? itemActions, Action? onCompleted)
     {
@@ -36,6 +36,13 @@ public abstract partial class BaseEntity
         onCompleted?.Invoke();
     }
 
+    /// <summary>The instant form of one action, for the enemy turn: it resolves at once on the heroes.</summary>
+    public void ApplyAction(BaseAction action, List<HeroEntity>? targets, bool overcharged)
+    {
+        CancelCurrentActions();
+        if (action is not null) ApplyInstant(action, targets, overcharged);
+    }
+
     /// <summary>Abandons the animated queue; its completion callback does not run.</summary>
     public void CancelCurrentActions() => actionQueue?.Cleanup();
 
@@ -46,26 +53,32 @@ public abstract partial class BaseEntity
     protected internal List<BaseEntity> ResolveTargets(BaseAbility? ability, List<BaseEntity>? allAvailable, List<BaseEntity>? primaryTargets)
     {
         var resolved = new List<BaseEntity>();
-        if (ability is null) return resolved;
+        ResolveTargets(ability, allAvailable, primaryTargets, resolved);
+        return resolved;
+    }
+
+    /// <summary><see cref="ResolveTargets(BaseAbility?, List{BaseEntity}?, List{BaseEntity}?)"/> into an empty list of the caller's.</summary>
+    private void ResolveTargets(BaseAbility? ability, List<BaseEntity>? allAvailable, List<BaseEntity>? primaryTargets, List<BaseEntity> resolved)
+    {
+        if (ability is null) return;
         if (ability.targeting == AbilityTarget.Self)
         {
             resolved.Add(this);
-            return resolved;
+            return;
         }
         if (ability.targeting == AbilityTarget.All)
         {
             AddLiving(resolved, allAvailable);
-            return resolved;
+            return;
         }
         AddLiving(resolved, primaryTargets);
-        if (resolved.Count > 0 || allAvailable is null) return resolved;
+        if (resolved.Count > 0 || allAvailable is null) return;
         foreach (var entity in allAvailable)
         {
             if (entity is not { IsDead: false }) continue;
             resolved.Add(entity);
             break;
         }
-        return resolved;
     }
 
     /// <summary>Where effects start or land on <paramref name="target"/>, from the fight the animated queue
@@ -84,7 +97,19 @@ public abstract partial class BaseEntity
     protected void ApplyEffectTo(EffectAbility ability, List<BaseEntity> targets)
     {
         if (ability.Effect is not StatEffect effect) return;
-        foreach (var target in targets) target.EffectManager.AddEffect(new ActiveEffect(effect, this, target, ability.Icon));
+        foreach (var target in targets) target.EffectManager.AddEffect(effect, this, ability.Icon);
+    }
+
+    /// <summary>A self-targeted ability handed other targets executes on this entity alone instead (on a
+    /// lent list); true when it did.</summary>
+    protected bool RedirectedToSelf(BaseAbility ability, List<BaseEntity> targets)
+    {
+        if (ability.targeting != AbilityTarget.Self || (targets.Count == 1 && ReferenceEquals(targets[0], this))) return false;
+        var self = ListPool<BaseEntity>.Take();
+        self.Add(this);
+        ExecuteAbility(ability, self);
+        ListPool<BaseEntity>.Give(self);
+        return true;
     }
 
     /// <summary>True when one of the targets is an enemy other than this entity.</summary>
@@ -113,19 +138,27 @@ public abstract partial class BaseEntity
     internal bool RunPayload(BaseAbility? ability, List<BaseEntity>? targets)
     {
         if (ability is null || targets is null) return false;
-        var living = new List<BaseEntity>(targets.Count);
+        var living = ListPool<BaseEntity>.Take();
         AddLiving(living, targets);
-        if (living.Count == 0) return false;
+        if (living.Count == 0)
+        {
+            ListPool<BaseEntity>.Give(living);
+            return false;
+        }
 
-        var before = new PayloadSnapshot[living.Count];
-        for (var i = 0; i < living.Count; i++) before[i] = new PayloadSnapshot(living[i]);
+        var before = ListPool<PayloadSnapshot>.Take();
+        foreach (var target in living) before.Add(new PayloadSnapshot(target));
 
         RaiseBeforeAbilityExecuted(this, ability, living);
         ExecuteAbility(ability, living);
-        if (ability is AttackAbility || ability.Type == AbilityType.Attack)
+        var attack = ability is AttackAbility || ability.Type == AbilityType.Attack;
+        foreach (var snapshot in before)
         {
-            foreach (var snapshot in before) StrikeBack(snapshot);
+            if (attack) StrikeBack(snapshot);
+            snapshot.Give();
         }
+        ListPool<PayloadSnapshot>.Give(before);
+        ListPool<BaseEntity>.Give(living);
         return true;
     }
 
@@ -136,9 +169,10 @@ public abstract partial class BaseEntity
     {
         var key = action.targetEffectFilter;
         if (!action.consumeTargetEffect || string.IsNullOrEmpty(key)) return;
-        var done = new List<BaseEntity>();
+        var done = ListPool<BaseEntity>.Take();
         foreach (var entity in all) ConsumeOnce(entity, key, done);
         foreach (var entity in primary) ConsumeOnce(entity, key, done);
+        ListPool<BaseEntity>.Give(done);
     }
 
     /// <summary>The entities of the actors that are still there.</summary>
@@ -167,7 +201,7 @@ public abstract partial class BaseEntity
 
     private void ApplyInstant(BaseAction action, List<HeroEntity>? heroes, bool overcharged)
     {
-        var all = new List<BaseEntity>();
+        var all = ListPool<BaseEntity>.Take();
         if (heroes is not null)
         {
             foreach (var hero in heroes)
@@ -175,42 +209,60 @@ public abstract partial class BaseEntity
                 if (hero is not null) all.Add(hero);
             }
         }
-        var primary = new List<BaseEntity>(1);
+        var primary = ListPool<BaseEntity>.Take();
         foreach (var entity in all)
         {
             if (entity.IsDead) continue;
             primary.Add(entity);
             break;
         }
-        if (primary.Count == 0 && action.ability is AttackAbility) return;
+        if (primary.Count > 0 || action.ability is not AttackAbility) ApplyInstant(action, all, primary, overcharged);
+        ListPool<BaseEntity>.Give(primary);
+        ListPool<BaseEntity>.Give(all);
+    }
 
+    private void ApplyInstant(BaseAction action, List<BaseEntity> all, List<BaseEntity> primary, bool overcharged)
+    {
         var filter = action.targetEffectFilter;
-        var mainTargets = FilteredTargets(action.ability, all, primary, filter);
+        var mainTargets = ListPool<BaseEntity>.Take();
+        var targets = ListPool<BaseEntity>.Take();
+        FilteredTargets(action.ability, all, primary, filter, mainTargets);
         RunPayload(action.ability, mainTargets);
         if (overcharged && action is DiceAction { enableOvercharge: true } dice)
         {
             foreach (var ability in dice.overchargeAbilities)
             {
-                RunPayload(ability, FilteredTargets(ability, all, primary, action.applyFilterToOvercharge ? filter : null));
+                FilteredTargets(ability, all, primary, action.applyFilterToOvercharge ? filter : null, targets);
+                RunPayload(ability, targets);
+                targets.Clear();
             }
         }
         foreach (var effect in action.additionalEffects)
         {
             if (effect is null) continue;
-            var targets = ResolveTargets(effect, all, primary);
+            ResolveTargets(effect, all, primary, targets);
             ApplyEffectTo(effect, targets);
             if (LandsOnAnEnemy(targets)) OnEffectsLandedOnEnemy();
+            targets.Clear();
         }
         // Only those the main ability acted on, and the primary, give up the filter effect.
         ConsumeTargetEffect(action, mainTargets, primary);
+        ListPool<BaseEntity>.Give(targets);
+        ListPool<BaseEntity>.Give(mainTargets);
     }
 
     /// <summary>The resolved targets, reduced to those carrying the filter effect unless the ability acts on
-    /// this entity itself.</summary>
-    private List<BaseEntity> FilteredTargets(BaseAbility? ability, List<BaseEntity> all, List<BaseEntity> primary, string? filter)
+    /// this entity itself, into an empty list of the caller's.</summary>
+    private void FilteredTargets(BaseAbility? ability, List<BaseEntity> all, List<BaseEntity> primary, string? filter, List<BaseEntity> into)
     {
-        var targets = ResolveTargets(ability, all, primary);
-        return ability is null || ability.targeting == AbilityTarget.Self ? targets : WithEffect(targets, filter);
+        ResolveTargets(ability, all, primary, into);
+        if (ability is null || ability.targeting == AbilityTarget.Self || string.IsNullOrEmpty(filter)) return;
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+        {
+            if (into[i].HasEffect(filter)) into[kept++] = into[i];
+        }
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void StrikeBack(PayloadSnapshot snapshot)
@@ -249,7 +301,8 @@ public abstract partial class BaseEntity
         entity.RemoveEffect(key);
     }
 
-    /// <summary>A target as the payload found it: its retaliate and thorns effects, health and armor.</summary>
+    /// <summary>A target as the payload found it: its retaliate and thorns effects (in lists lent by the
+    /// pool until <see cref="Give"/>), health and armor.</summary>
     private readonly struct PayloadSnapshot
     {
         public PayloadSnapshot(BaseEntity target)
@@ -257,8 +310,10 @@ public abstract partial class BaseEntity
             Target = target;
             Health = target.currentHealth;
             Armor = target.currentArmor;
-            Retaliate = EffectsOn(target, StatType.Retaliate);
-            Thorns = EffectsOn(target, StatType.Thorns);
+            Retaliate = ListPool<ActiveEffect>.Take();
+            Thorns = ListPool<ActiveEffect>.Take();
+            target.EffectManager.CollectEffects(StatType.Retaliate, Retaliate);
+            target.EffectManager.CollectEffects(StatType.Thorns, Thorns);
         }
 
         public BaseEntity Target { get; }
@@ -267,14 +322,10 @@ public abstract partial class BaseEntity
         public List<ActiveEffect> Retaliate { get; }
         public List<ActiveEffect> Thorns { get; }
 
-        private static List<ActiveEffect> EffectsOn(BaseEntity target, StatType stat)
+        public void Give()
         {
-            var found = new List<ActiveEffect>();
-            foreach (var effect in target.EffectManager.ActiveEffects)
-            {
-                if (effect.Blueprint is StatEffect { TargetStat: var type } && type == stat) found.Add(effect);
-            }
-            return found;
+            ListPool<ActiveEffect>.Give(Retaliate);
+            ListPool<ActiveEffect>.Give(Thorns);
         }
     }
 }

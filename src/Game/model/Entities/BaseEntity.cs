@@ -96,7 +96,8 @@ public abstract partial class BaseEntity
     /// <summary>Raised while an overcharged action is queued, before any of it resolves.</summary>
     public static event Action<BaseEntity, BaseAction>? OnOverchargeTriggered;
 
-    /// <summary>Just before an ability executes on its targets; listeners may still change stats.</summary>
+    /// <summary>Just before an ability executes on its targets; listeners may still change stats. The list
+    /// is lent for the call: a listener that keeps the targets copies them.</summary>
     public static event Action<BaseEntity, BaseAbility, List<BaseEntity>>? OnBeforeAbilityExecuted;
 
     /// <summary>A dice effect landed on a hero: hero, amount of dice, die type.</summary>
@@ -113,7 +114,8 @@ public abstract partial class BaseEntity
     /// <summary>Playback speed of action animations: 2.5 with the fast-animation option on, else 1.</summary>
     protected internal static float CurrentAnimationSpeed => GlobalOptions.GetBool(OptionsType.AnimationSpeed) ? 2.5f : 1f;
 
-    /// <summary>The payload of one ability on its (already living) targets; heroes and enemies differ.</summary>
+    /// <summary>The payload of one ability on its (already living) targets; heroes and enemies differ. The
+    /// list is lent for the call.</summary>
     protected internal abstract void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets);
 
     /// <summary>The damage roll: exactly one draw of the entity's generator per call, whoever asks (tooltip

@@ -38,7 +38,8 @@ public sealed class EnemyEntity : BaseEntity
     }
 
     /// <summary>An attack executes: attacker, targets, the one damage roll for all of them, animation
-    /// index, critical. The actor lands the damage (against armor) when its animation hits.</summary>
+    /// index, critical. The actor lands the damage (against armor) when its animation hits. The target list
+    /// is lent for the call: the actor copies it.</summary>
     public static event Action<EnemyEntity, List<BaseEntity>, int, int, bool>? Attack;
 
     /// <summary>An effect ability executes, before its effects are added.</summary>
@@ -52,7 +53,7 @@ public sealed class EnemyEntity : BaseEntity
 
     protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets)
     {
-        if (ability.targeting == AbilityTarget.Self) targets = [this];
+        if (RedirectedToSelf(ability, targets)) return;
         switch (ability)
         {
             case EffectAbility effectAbility:

@@ -138,7 +138,7 @@ public sealed partial class HeroEntity : BaseEntity
 
     protected internal override void ExecuteAbility(BaseAbility ability, List<BaseEntity> targets)
     {
-        if (ability.targeting == AbilityTarget.Self) targets = [this];
+        if (RedirectedToSelf(ability, targets)) return;
         switch (ability)
         {
             case EffectAbility effectAbility:

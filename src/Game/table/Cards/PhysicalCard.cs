@@ -29,8 +29,8 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
     // A card screen torn down while current never unhooks; every engine run starts with no listener.
     static PhysicalCard() => Engine.Hosting.StaticReset.Register(static () => OnDirection = null);
 
-    /// <summary>Raised by a tap; the deck manager's click handler listens.</summary>
-    public event Action? OnSelect;
+    /// <summary>Raised by a tap with the card tapped; the deck manager's click handler listens.</summary>
+    public event Action<PhysicalCard>? OnSelect;
 
     public Camera? inputCamera;
     public Camera? renderCamera;
@@ -113,7 +113,7 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
 
     public void OnInputSelect(Vector2 screenPosition, Vector3 worldPosition)
     {
-        if (CanReceiveInput && !IsFlipping) OnSelect?.Invoke();
+        if (CanReceiveInput && !IsFlipping) OnSelect?.Invoke(this);
     }
 
     public void OnInputDragStart(Vector2 screenPosition, Vector3 worldPosition, int pointerId)

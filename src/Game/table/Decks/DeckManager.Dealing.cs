@@ -16,7 +16,9 @@ public sealed partial class DeckManager
 
     private enum ClickKind { Single, Left, Right }
 
-    private readonly Dictionary<PhysicalCard, Action> _clickHandlers = new();
+    // Each dealt card's place in its section; one click handler serves every card, so a deal makes none.
+    private readonly Dictionary<PhysicalCard, ClickKind> _clickKinds = new();
+    private Action<PhysicalCard>? _onCardClicked;
 
     /// <summary>The card objects of the segment in play, face down under the pile.</summary>
     public void SpawnActiveDeckSegment()
@@ -236,7 +238,7 @@ public sealed partial class DeckManager
         }
         PhysicalCards.Clear();
         cardReferences.Clear();
-        _clickHandlers.Clear();
+        _clickKinds.Clear();
         GameApplication.Instance?.InputManager?.ClearHover();
     }
 
@@ -262,21 +264,21 @@ public sealed partial class DeckManager
     private void Subscribe(PhysicalCard card, ClickKind kind)
     {
         Unsubscribe(card);
-        Action handler = () => OnCardClicked(card, kind);
-        _clickHandlers[card] = handler;
-        card.OnSelect += handler;
+        _clickKinds[card] = kind;
+        card.OnSelect += _onCardClicked ??= OnCardClicked;
     }
 
     private void Unsubscribe(PhysicalCard card)
     {
-        if (!_clickHandlers.Remove(card, out var handler)) return;
-        card.OnSelect -= handler;
+        if (!_clickKinds.Remove(card)) return;
+        card.OnSelect -= _onCardClicked;
     }
 
     /// <summary>The card that was clicked is the one chosen, wherever the front of the deck stands (a click
     /// during a discard's flight must not pick its neighbour).</summary>
-    private void OnCardClicked(PhysicalCard card, ClickKind kind)
+    private void OnCardClicked(PhysicalCard card)
     {
+        if (!_clickKinds.TryGetValue(card, out var kind)) return;
         Unsubscribe(card);
         PhysicalCard? other = null;
         if (kind != ClickKind.Single)

@@ -20,7 +20,8 @@ public sealed class CombatTextIcon : Component
 
     public float moveUpPixels = DefaultMoveUpPixels;
 
-    public Sequence? sequence;
+    /// <summary>The playing pop, rise and fade; its tweens are recycled, so the icon keeps a handle.</summary>
+    public TweenHandle sequence;
 
     private TweenCallback? _finish;
 
@@ -54,9 +55,10 @@ public sealed class CombatTextIcon : Component
     /// 1.2 s after <paramref name="delay"/> seconds.</summary>
     public void TriggerSequence(float delay)
     {
-        sequence?.Kill();
+        sequence.Kill();
         Transform.LocalScale = Vector3.Zero;
         _finish ??= Finish;
+        using var recycling = Tween.Recycling();
         var s = Tween.Sequence();
         s.Append(Transform.TweenScale(1.1f, 0.1f));
         if (textMesh is not null) s.Join(textMesh.TweenColor(Color.White, 0.1f));
@@ -68,14 +70,14 @@ public sealed class CombatTextIcon : Component
         s.AppendCallback(_finish);
         s.SetTarget(this);
         if (delay > 0) s.SetDelay(delay);
-        sequence = s;
+        sequence = s.Handle;
     }
 
     private void Finish()
     {
-        sequence = null;
+        sequence = default;
         SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => sequence?.Kill();
+    protected override void OnDestroy() => sequence.Kill();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Text;
 using Engine.UI;
 using Game.App;
 
@@ -30,6 +31,8 @@ public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconM
 
     public int PoolSize => icons?.Count ?? 0;
 
+    private readonly Dictionary<int, string> _critTexts = new();
+
     /// <summary>Makes the application's manager on its own overlay canvas, kept across scene reloads, with its pool filled.</summary>
     public static CombatTextIconManager Create()
     {
@@ -54,7 +57,7 @@ public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconM
     /// above a world point; a text that is no key (a title already, or "Miss") shows as it is.</summary>
     public void DisplayCombatTextIcons(string text, Vector3 worldPosition)
     {
-        var title = Localizer.GetTitleDescription(LocalizationTables.Abilities, text).Title;
+        var title = Localizer.GetTitle(LocalizationTables.Abilities, text);
         ShowAtWorld(title.Length > 0 ? title : text, worldPosition + Vector3.UnitY * 1.5f);
     }
 
@@ -62,11 +65,27 @@ public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconM
     public void DisplayCombatDamage(string text, Vector3 worldPosition, bool isCrit) =>
         ShowAtWorld(DamageText(text, isCrit), worldPosition + Vector3.UnitY);
 
+    /// <summary>A damage number 1 unit above a world point, its text made once per number.</summary>
+    public void DisplayCombatDamage(int amount, Vector3 worldPosition, bool isCrit) =>
+        ShowAtWorld(DamageText(amount, isCrit), worldPosition + Vector3.UnitY);
+
+    /// <summary>A damage number at a screen point (pixels, y down), its text made once per number.</summary>
+    public void DisplayCombatDamageScreenSpace(int amount, Vector2 screenPosition, bool isCrit) =>
+        Show(DamageText(amount, isCrit), screenPosition, 0f);
+
     /// <summary>A damage text at a screen point (pixels, y down).</summary>
     public void DisplayCombatDamageScreenSpace(string text, Vector2 screenPosition, bool isCrit) =>
         Show(DamageText(text, isCrit), screenPosition, 0f);
 
     public static string DamageText(string text, bool isCrit) => isCrit ? CritPrefix + text + CritSuffix : text;
+
+    private string DamageText(int amount, bool isCrit)
+    {
+        var text = NumberText.Of(amount);
+        if (!isCrit) return text;
+        if (!_critTexts.TryGetValue(amount, out var crit)) _critTexts[amount] = crit = DamageText(text, true);
+        return crit;
+    }
 
     private void ShowAtWorld(string label, Vector3 world)
     {

@@ -91,6 +91,33 @@ public sealed class SpawnedEnemyTests : IDisposable
     }
 
     [Fact]
+    public void An_overcharged_attack_plays_its_own_clip_to_the_impact_with_its_effect_riding_on_it()
+    {
+        var enemy = Spawn("Ogre");
+        var hero = Hero();
+        var warnings = new List<string>();
+        void OnLog(Engine.Logging.LogLevel level, string message)
+        {
+            if (level == Engine.Logging.LogLevel.Warning) warnings.Add(message);
+        }
+        Engine.Logging.Log.Written += OnLog;
+        try
+        {
+            // The shipped smash: its overcharge dazes the hero, an effect ability of the ogre's own.
+            var smash = enemy.EntityData!.Data.EnemyActions[0];
+            enemy.EntityData.ApplyAction(smash, [hero], overcharged: true);
+            _run.RunFrames(2);
+            Assert.Equal(30, hero.currentHealth);
+            Assert.Equal(1, enemy.PendingBlows);
+            _run.RunSeconds(1.0);
+        }
+        finally { Engine.Logging.Log.Written -= OnLog; }
+        Assert.Equal(24, hero.currentHealth);
+        Assert.Contains(hero.EffectManager.ActiveEffects, static e => e.Blueprint is StatEffect { TargetStat: StatType.Stun });
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void Armor_absorbed_hits_still_draw_retaliation_twice_and_thorns_that_stay()
     {
         var enemy = Spawn("Ogre");

@@ -50,7 +50,7 @@ public sealed class EntityPortraitTests : IDisposable
         _run.RunFrame();
         Assert.Equal(plays == "shatter", Shown(portrait.brokenShieldLeftImage) && Shown(portrait.brokenShieldRightImage));
         Assert.Equal(plays == "pop-in", Shown(portrait.mainShieldImage) && portrait.mainShieldImage!.Transform.LocalScale.X < 1f);
-        Assert.Equal(plays != "none", portrait.armorSequence is { IsActive: true });
+        Assert.Equal(plays != "none", portrait.armorSequence.IsActive);
         Assert.Equal(after, portrait.armor!.Value);
         _run.RunSeconds(0.6);
         Assert.False(Shown(portrait.brokenShieldLeftImage));
