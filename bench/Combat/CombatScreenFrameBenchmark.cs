@@ -26,6 +26,8 @@ public class CombatScreenFrameBenchmark
             dice.diceSetup.Add(setup);
         }
         dice.Roll(null);
+        // The throw is recorded over its first frames; the measured frames are of its playback.
+        _fight.Run.RunUntil(() => dice.animRecorder!.IsPlaying, 60);
         _fight.Run.RunFrame();
     }
 

@@ -105,7 +105,7 @@ public sealed partial class GameApplication
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         Engine.Text.NumberText.Prepare();
-        Game.UI.Sprites.PaintAhead.Start();
+        MadeAhead.Start();
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();
         rateMyAppManager ??= new RateMyAppManager();

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
+using Engine.Threading;
 using Game.Audio;
 
 namespace Game.Combat.Arms;
@@ -26,9 +27,35 @@ public static class ArmsTemplates
     private static readonly Quaternion RightHeld = MathUtil.FromEulerDegrees(new Vector3(-20, 0, 12));
     private static readonly Quaternion LeftHeld = MathUtil.FromEulerDegrees(new Vector3(-20, 0, -12));
 
+    private static readonly ArmLook[] Looks = [ArmLook.Gravewarden, ArmLook.Hexlantern];
+
+    // Made once per process, ahead on a worker while the logos show (MakeMeshes) or by the first fight
+    // that needs them, whose frame would otherwise pay about ten milliseconds for them.
+    private static readonly MadeOnce<ArmMeshes.Pieces> Limbs = new(static key => MakeLimbs(key));
+    private static readonly MadeOnce<WeaponMeshes.Weapon> HeldWeapons = new(static name => WeaponMeshes.Build(name).Scaled(HeldScale));
+
+    /// <summary>Makes the meshes of every hero's arms and of every weapon, as held.</summary>
+    public static void MakeMeshes()
+    {
+        foreach (var look in Looks)
+        {
+            Limbs.Get(LimbKey(look, right: true));
+            Limbs.Get(LimbKey(look, right: false));
+        }
+        foreach (var name in WeaponMeshes.Names) HeldWeapons.Get(name);
+    }
+
+    private static string LimbKey(ArmLook look, bool right) => look.Hero + (right ? "/R" : "/L");
+
+    private static ArmMeshes.Pieces MakeLimbs(string key)
+    {
+        var look = Array.Find(Looks, l => key.StartsWith(l.Hero + "/", StringComparison.Ordinal))!;
+        return key.EndsWith("/R", StringComparison.Ordinal) ? ArmMeshes.Right(look) : ArmMeshes.Left(look);
+    }
+
     public static void RegisterAll()
     {
-        foreach (var look in new[] { ArmLook.Gravewarden, ArmLook.Hexlantern })
+        foreach (var look in Looks)
             if (!ResourceRegistry.HasTemplate(ArmsPrefix + look.Hero))
                 ResourceRegistry.RegisterTemplate(ArmsPrefix + look.Hero, new Template(ArmsPrefix + look.Hero, new ArmsBuilder(look).Build));
         foreach (var name in WeaponMeshes.Names)
@@ -62,13 +89,10 @@ public static class ArmsTemplates
 
     private sealed class ArmsBuilder(ArmLook look)
     {
-        private ArmMeshes.Pieces? _right;
-        private ArmMeshes.Pieces? _left;
-
         public SceneObject Build()
         {
-            _right ??= ArmMeshes.Right(look);
-            _left ??= ArmMeshes.Left(look);
+            var right = Limbs.Get(LimbKey(look, right: true));
+            var left = Limbs.Get(LimbKey(look, right: false));
             var root = new SceneObject("Arms " + look.Hero) { Tag = GameFirstPerson.Tag };
             root.SetActive(false);
             // A faint warmth of their own keeps the arms readable in the darkest location.
@@ -76,8 +100,8 @@ public static class ArmsTemplates
             material.SetFloat("_Rim", 0.8f);
             material.SetFloat("_Specular", 0.08f);
             var rest = ArmPose.Rest;
-            var gripR = Limb(root.Transform, "R", _right, material, ArmPose.ShoulderRPosition, InHand(rest.ShoulderR, rest.ElbowR, rest.HandR, RightHeld), GameWeapon.RightGripRadians);
-            var gripL = Limb(root.Transform, "L", _left, material, ArmPose.ShoulderLPosition, InHand(rest.ShoulderL, rest.ElbowL, rest.HandL, LeftHeld), GameWeapon.LeftGripRadians);
+            var gripR = Limb(root.Transform, "R", right, material, ArmPose.ShoulderRPosition, InHand(rest.ShoulderR, rest.ElbowR, rest.HandR, RightHeld), GameWeapon.RightGripRadians);
+            var gripL = Limb(root.Transform, "L", left, material, ArmPose.ShoulderLPosition, InHand(rest.ShoulderL, rest.ElbowL, rest.HandL, LeftHeld), GameWeapon.LeftGripRadians);
             root.AddComponent<AnimationEventReceiver>();
             var animator = root.AddComponent<Animator>();
             animator.Controller = ArmsClips.Build();
@@ -117,16 +141,15 @@ public static class ArmsTemplates
 
     private sealed class WeaponBuilder(string name)
     {
-        private WeaponMeshes.Weapon? _weapon;
         private static AnimatorController? _controller;
 
         public SceneObject Build()
         {
-            _weapon ??= WeaponMeshes.Build(name).Scaled(HeldScale);
+            var weapon = HeldWeapons.Get(name);
             var root = new SceneObject("Weapon " + name);
             root.SetActive(false);
-            Child("Tip", root.Transform, _weapon.Tip);
-            Draw(Child("Body", root.Transform, Vector3.Zero), _weapon.Mesh, Lit(_weapon.Glow));
+            Child("Tip", root.Transform, weapon.Tip);
+            Draw(Child("Body", root.Transform, Vector3.Zero), weapon.Mesh, Lit(weapon.Glow));
             root.AddComponent<Animator>().Controller = _controller ??= Controller();
             return root;
         }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Rendering;
-using Game.UI.Sprites;
+using Engine.Threading;
 using static Game.UI.UiPalette;
 
 namespace Game.Combat.Enemies;
@@ -36,7 +36,7 @@ public static class EnemyLooks
     };
 
     // After the builders: the painter reads them.
-    private static readonly PaintOnce<EnemySpriteSet> Painted = new(static name => EnemySpritePainter.Paint(Builders[name]()));
+    private static readonly MadeOnce<EnemySpriteSet> Painted = new(static name => EnemySpritePainter.Paint(Builders[name]()));
 
     public static IEnumerable<string> Names => Builders.Keys;
 

@@ -1,11 +1,12 @@
 using Engine.Logging;
 using Engine.Rendering;
+using Engine.Threading;
 
 namespace Game.UI.Sprites;
 
 /// <summary>
 /// The game's only source of icons and portraits: a <c>Sprites/...</c> path resolves to a sprite painted by
-/// code, ahead on a worker (<see cref="PaintAhead"/>) or the first time it is asked for, then kept. Every
+/// code, ahead on a worker (<see cref="Game.App.MadeAhead"/>) or the first time it is asked for, then kept. Every
 /// family of icons is listed here once.
 /// </summary>
 public static class GameSprites
@@ -26,7 +27,7 @@ public static class GameSprites
         new HudSprites(),
     ];
 
-    private static readonly PaintOnce<Sprite> Painted = new(PaintKnown);
+    private static readonly MadeOnce<Sprite> Painted = new(PaintKnown);
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
     /// <summary>Every path some family can paint.</summary>
@@ -48,7 +49,7 @@ public static class GameSprites
     }
 
     /// <summary>True once the sprite at a known path is painted.</summary>
-    public static bool IsPainted(string path) => Painted.IsPainted(path);
+    public static bool IsPainted(string path) => Painted.IsMade(path);
 
     private static Sprite PaintKnown(string path)
     {

@@ -61,14 +61,18 @@ internal sealed unsafe class GlyphAtlasWarmUp : IDisposable
         }
     }
 
+    private static readonly object QuietGate = new();
     private static int _quiet;
 
     /// <summary>Tall accented capitals make raylib warn while packing an atlas; the atlas is fine, so its
     /// log is kept to errors while any atlas is made, on whichever thread.</summary>
     public static void QuietLog(bool quiet)
     {
-        if (quiet ? Interlocked.Increment(ref _quiet) == 1 : Interlocked.Decrement(ref _quiet) == 0)
-            SetTraceLogLevel(quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        lock (QuietGate)
+        {
+            _quiet += quiet ? 1 : -1;
+            if (_quiet == (quiet ? 1 : 0)) SetTraceLogLevel(quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        }
     }
 
     private Prepared? Rasterise(FontFace face, int size)
