@@ -257,6 +257,8 @@ public sealed partial class DeckManager
     private void MoveToRest(PhysicalCard card)
     {
         Tween.Kill(card.Transform);
+        // Nothing keeps these two, so they go back to their pool when they end and a deal makes none.
+        using var recycling = Tween.Recycling();
         card.Transform.TweenLocalMove(Vector3.Zero, DealDuration).SetEase(Ease.OutQuad);
         card.Transform.TweenLocalRotate(MathUtil.FromEulerDegrees(DealtEuler), DealDuration).SetEase(Ease.OutQuad);
     }
