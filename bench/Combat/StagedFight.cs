@@ -7,10 +7,10 @@ using Game.Model.Entities;
 namespace Bench.Combat;
 
 /// <summary>The booted game on the real combat screen, the lead hero against two ogres, nobody able to
-/// fall (health far above any blow), waiting for the hero's first choice.</summary>
+/// fall (health far above a round's blows, healed every round), waiting for the hero's first choice.</summary>
 internal sealed class StagedFight : IDisposable
 {
-    public const int Health = 100000;
+    public const int Health = 999;
 
     public StagedFight()
     {

@@ -15,33 +15,61 @@ public static class CodeWarmup
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Compiles every method of <paramref name="assemblies"/> on a worker thread, then logs the count.</summary>
+    /// <summary>Compiles every method of <paramref name="assemblies"/> and the struct instantiations they use
+    /// on a worker thread, then logs the count.</summary>
     public static Task<int> StartInBackground(params Assembly[] assemblies) => Task.Run(() =>
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var compiled = 0;
-        foreach (var assembly in assemblies) compiled += Prepare(assembly);
+        // Every shared form first: they serve far more first calls than the struct instantiations.
+        var types = assemblies.Select(TypesOf).ToArray();
+        var compiled = types.Sum(Prepare);
+        compiled += types.Sum(PrepareStructInstantiations);
         Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s");
         return compiled;
     });
 
     /// <summary>Compiles every method with a body of the assembly; the count compiled. Generic code is
-    /// compiled in its shared form (every type argument a class), which all class arguments use; generic code
-    /// that cannot take classes, bodiless and native methods are passed over.</summary>
-    public static int Prepare(Assembly assembly) => Prepare(TypesOf(assembly));
+    /// compiled in its shared form (every type argument a class), which all class arguments use, and for the
+    /// value types the assembly's code uses it over; generic code that cannot take classes, bodiless and
+    /// native methods are passed over.</summary>
+    public static int Prepare(Assembly assembly)
+    {
+        var types = TypesOf(assembly);
+        return Prepare(types) + PrepareStructInstantiations(types);
+    }
 
     internal static int Prepare(IEnumerable<Type> types)
     {
         var compiled = 0;
         foreach (var type in types)
         {
-            if (Shared(type) is not { } closed) continue;
-            var typeArguments = closed.IsGenericType ? closed.GetGenericArguments() : Type.EmptyTypes;
-            foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments)) compiled++;
-            foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments)) compiled++;
+            if (Shared(type) is { } closed) compiled += PrepareAll(closed);
         }
         return compiled;
     }
+
+    /// <summary>Compiles the generic code <paramref name="types"/> use over value types (see
+    /// <see cref="StructInstantiations"/>): every method of each such type and each such generic method.</summary>
+    internal static int PrepareStructInstantiations(IEnumerable<Type> types)
+    {
+        var shared = types.Select(Shared).OfType<Type>().Select(static t => (t, ArgumentsOf(t)));
+        var (closedTypes, methods) = StructInstantiations.UsedBy(shared);
+        var compiled = 0;
+        foreach (var type in closedTypes) compiled += PrepareAll(type);
+        foreach (var method in methods) if (TryPrepare(method, ArgumentsOf(method.DeclaringType!))) compiled++;
+        return compiled;
+    }
+
+    private static int PrepareAll(Type closed)
+    {
+        var compiled = 0;
+        var typeArguments = ArgumentsOf(closed);
+        foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments)) compiled++;
+        foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments)) compiled++;
+        return compiled;
+    }
+
+    private static Type[] ArgumentsOf(Type type) => type.IsGenericType ? type.GetGenericArguments() : Type.EmptyTypes;
 
     private static Type[] TypesOf(Assembly assembly)
     {
@@ -73,6 +101,7 @@ public static class CodeWarmup
                 methodArguments = Classes(generic.GetGenericArguments().Length);
                 method = generic.MakeGenericMethod(methodArguments);
             }
+            else if (method.IsGenericMethod) methodArguments = method.GetGenericArguments();
             if (typeArguments.Length == 0 && methodArguments.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(static t => t.TypeHandle)]);
             return true;

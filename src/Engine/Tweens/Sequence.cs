@@ -10,7 +10,9 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> _entries = new();
+    // Room for a busy sequence from the start: pooled sequences trade places, and a list that grew for
+    // one would otherwise grow again for the next.
+    private readonly List<Entry> _entries = new(16);
     private double _duration;
     private double _lastInsertAt;
 

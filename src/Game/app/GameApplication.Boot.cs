@@ -104,6 +104,7 @@ public sealed partial class GameApplication
         SetQualityLevel(0);
         SetMobileResolution();
         Tween.SetCapacity(TweenCapacity, SequenceCapacity);
+        Engine.Text.NumberText.Prepare();
         MadeAhead.Start();
         cloudManager ??= new CloudManager();
         cloudManager.Initialize();

@@ -184,6 +184,21 @@ public sealed partial class GameCombatState
         return hands?.ItemActions is { Count: > 0 } actions ? actions : null;
     }
 
+    /// <summary>Reads every title an enemy turn may show once, as the fight starts, so the turns find them made.</summary>
+    private void PrepareEnemyTitles()
+    {
+        Localizer.GetTitle(LocalizationTables.Abilities, MissKey);
+        Localizer.GetTitle(LocalizationTables.Abilities, ActionKey);
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.EnemyEntity is not { } entity || PatternOf(entity) is not { } pattern) continue;
+            foreach (var step in pattern)
+            {
+                if (step?.ability?.AbilityKey is { } key) Localizer.GetTitle(LocalizationTables.Abilities, key);
+            }
+        }
+    }
+
     private static void ShowAbilityTitle(string key, SpawnedEnemy figure) =>
         CombatTextIconManager.Instance?.DisplayCombatTextIcons(key, figure.Position);
 }

@@ -266,6 +266,7 @@ public sealed partial class GameCombatState : BaseState<GameCombatView>
         if (isCombatOver || !ReferenceEquals(App?.CurrentState, this) && App?.StateQueue.Contains(this) != true) return;
         _onCombatStarted?.Invoke();
         PrepareRoundTexts();
+        PrepareEnemyTitles();
         // Speeds given at the fight's start (relics) may reorder even the front: nobody has acted yet.
         View?.timeline?.SortBeforeFirstTurn();
         View?.timeline?.StartTimeline();

@@ -23,30 +23,12 @@ public sealed partial class CloudManager
     /// </summary>
     public async Task<bool> OverwriteLocalWithCloud(int slot)
     {
-        var manifest = Store.GetBytes(SlotCloudCopy.Key(slot, SaveManager.SaveManifestKey));
-        if (manifest is null || manifest.Length < MinManifestBytes)
-        {
-            BaseApplication.LogWarning($"[CloudManager] Cloud save for slot {slot} is missing or corrupted. Aborting overwrite to protect local data.");
-            return false;
-        }
-        var files = new List<(string Record, byte[] Bytes)>();
-        foreach (var record in RecordNamesInCloud(slot))
-        {
-            if (Store.GetBytes(SlotCloudCopy.Key(slot, record)) is { Length: > 0 } bytes) files.Add((record, bytes));
-        }
-        SaveKeyPair profile, fallback;
-        try
-        {
-            profile = SaveKeyManager.GetEncryptionKeys();
-            fallback = SaveKeyManager.GetDeterministicFallbackKeys();
-        }
-        catch (Exception e)
-        {
-            BaseApplication.LogError($"[CloudManager] Slot {slot} is not downloaded: the save keys are unavailable ({e.Message})");
-            return false;
-        }
+        (List<(string Record, byte[] Bytes)> Files, SaveKeyPair Profile, SaveKeyPair Fallback)? copy;
+        // Read and dropped as one step: a save the writer stages from its worker in between would mix
+        // local records into the copy that replaces them.
+        lock (SlotCloudCopy.Gate) copy = ReadCloudCopyAndDropLocal(slot);
+        if (copy is not var (files, profile, fallback)) return false;
         var saves = SaveManager.Instance;
-        saves?.DropSlotForReplacement(slot);
         string? refusal;
         try
         {
@@ -65,6 +47,36 @@ public sealed partial class CloudManager
         }
         BaseApplication.Log($"[CloudManager] Pulled Cloud Slot {slot} to Local Disk.");
         return true;
+    }
+
+    /// <summary>The slot's cloud files and this device's keys, with the local slot dropped for them; null
+    /// (logged, nothing dropped) when the copy is missing or damaged or the keys are unavailable.</summary>
+    private static (List<(string Record, byte[] Bytes)> Files, SaveKeyPair Profile, SaveKeyPair Fallback)? ReadCloudCopyAndDropLocal(int slot)
+    {
+        var manifest = Store.GetBytes(SlotCloudCopy.Key(slot, SaveManager.SaveManifestKey));
+        if (manifest is null || manifest.Length < MinManifestBytes)
+        {
+            BaseApplication.LogWarning($"[CloudManager] Cloud save for slot {slot} is missing or corrupted. Aborting overwrite to protect local data.");
+            return null;
+        }
+        var files = new List<(string Record, byte[] Bytes)>();
+        foreach (var record in RecordNamesInCloud(slot))
+        {
+            if (Store.GetBytes(SlotCloudCopy.Key(slot, record)) is { Length: > 0 } bytes) files.Add((record, bytes));
+        }
+        SaveKeyPair profile, fallback;
+        try
+        {
+            profile = SaveKeyManager.GetEncryptionKeys();
+            fallback = SaveKeyManager.GetDeterministicFallbackKeys();
+        }
+        catch (Exception e)
+        {
+            BaseApplication.LogError($"[CloudManager] Slot {slot} is not downloaded: the save keys are unavailable ({e.Message})");
+            return null;
+        }
+        SaveManager.Instance?.DropSlotForReplacement(slot);
+        return (files, profile, fallback);
     }
 
     /// <summary>

@@ -69,6 +69,12 @@ public sealed partial class CloudManager
     /// </summary>
     public void PushSlotToCloudInternal(int slot)
     {
+        // A record the save writer stages meanwhile lands after the whole push, never under an older file.
+        lock (SlotCloudCopy.Gate) PushSlot(slot);
+    }
+
+    private void PushSlot(int slot)
+    {
         var folder = SaveManager.SlotFolder(slot);
         if (!Directory.Exists(folder)) return;
         var local = new HashSet<string>(StringComparer.Ordinal);

@@ -207,7 +207,11 @@ public sealed partial class SaveManager
                 Directory.CreateDirectory(SlotFolder(write.Slot));
                 writes.Add(write);
             }
-            await Task.Run(() => AtomicRecordWriter.Commit(writes, keys));
+            await Task.Run(() =>
+            {
+                AtomicRecordWriter.Commit(writes, keys);
+                StageCommitted(writes);
+            });
         }
         catch (Exception e)
         {
@@ -219,18 +223,38 @@ public sealed partial class SaveManager
                 writes.Add(write);
             }
         }
-        // Superseded writes of a file share its outcome; each file is reported and staged once.
-        var last = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < writes.Count; i++) last[writes[i].LivePath] = i;
+        var last = LastWriteOfEachFile(writes);
         for (var i = 0; i < writes.Count; i++)
         {
             var write = writes[i];
-            // A slot deleted while its files were being written must not get a cloud copy back.
             if (DroppedByDeletion(write) || last[write.LivePath] != i) continue;
-            if (write.Error is null) SlotCloudCopy.Stage(write.Slot, write.RecordName, write.FileBytes!);
-            else Log.Error($"[SaveManager] Atomic Save Failed for {write.RecordName}: {write.Error}");
+            if (write.Error is not null) Log.Error($"[SaveManager] Atomic Save Failed for {write.RecordName}: {write.Error}");
         }
         foreach (var write in writes) write.Done.TrySetResult(write.Error is null);
+    }
+
+    /// <summary>
+    /// Stages the committed files' bytes for the cloud, in write order, on the writer's worker: the store
+    /// writes its own files. A slot deleted while its files were being written gets no cloud copy back:
+    /// its deletion count is checked under the cloud copy's gate, which the deletion takes to change it.
+    /// </summary>
+    private void StageCommitted(List<RecordWrite> writes)
+    {
+        var last = LastWriteOfEachFile(writes);
+        for (var i = 0; i < writes.Count; i++)
+        {
+            var write = writes[i];
+            if (write.Error is not null || last[write.LivePath] != i) continue;
+            SlotCloudCopy.Stage(write.Slot, write.RecordName, write.FileBytes!, () => write.SlotEpoch == _slotEpochs[write.Slot]);
+        }
+    }
+
+    // Superseded writes of a file share its outcome; each file is reported and staged once.
+    private static Dictionary<string, int> LastWriteOfEachFile(List<RecordWrite> writes)
+    {
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < writes.Count; i++) last[writes[i].LivePath] = i;
+        return last;
     }
 
     private bool DroppedByDeletion(RecordWrite write)

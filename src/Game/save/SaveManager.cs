@@ -141,7 +141,7 @@ public sealed partial class SaveManager
     {
         var folder = SlotFolder(slot);
         var heroRecords = HeroRecordNamesIn(folder);
-        _slotEpochs[slot]++;
+        lock (SlotCloudCopy.Gate) _slotEpochs[slot]++;
         _unreadRecords.RemoveWhere(key => key.StartsWith(slot + "/", StringComparison.Ordinal));
         DeleteFolder(folder);
         if (slot == currentSlot) UnloadRecords();
@@ -155,7 +155,7 @@ public sealed partial class SaveManager
     /// </summary>
     internal void DropSlotForReplacement(int slot)
     {
-        _slotEpochs[CheckSlot(slot)]++;
+        lock (SlotCloudCopy.Gate) _slotEpochs[CheckSlot(slot)]++;
         _replacedSlots.Add(slot);
         _unreadRecords.RemoveWhere(key => key.StartsWith(slot + "/", StringComparison.Ordinal));
         if (slot == currentSlot) UnloadRecords();

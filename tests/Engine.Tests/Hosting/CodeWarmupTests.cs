@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Hosting;
 
@@ -47,5 +48,67 @@ public class CodeWarmupTests
     public void Goes_through_the_whole_engine_without_an_exception_escaping()
     {
         Assert.True(CodeWarmup.Prepare(typeof(EngineHost).Assembly) > 100);
+    }
+
+    private readonly record struct Point(int X, int Y);
+
+    private static class StaticConstructorRuns
+    {
+        public static int Count;
+    }
+
+    private struct Counted<T>
+    {
+        static Counted() => StaticConstructorRuns.Count++;
+
+        public T Value { get; set; }
+    }
+
+    private sealed class UsesStructs
+    {
+        public int Sum()
+        {
+            var points = new List<Point> { new(1, 2) };
+            var names = new Dictionary<int, string> { [1] = "one" };
+            return points.Count + names.Count + Array.Empty<Point>().Length + new Counted<long>().Value.GetHashCode();
+        }
+    }
+
+    // Laid out as the compiler lays out an async method's machine in an optimised build.
+    private struct Machine : IAsyncStateMachine
+    {
+        public AsyncTaskMethodBuilder<int> Builder;
+        public TaskAwaiter<bool> Awaiter;
+
+        public void MoveNext()
+        {
+            Builder = AsyncTaskMethodBuilder<int>.Create();
+            Awaiter = Task.FromResult(true).GetAwaiter();
+        }
+
+        public void SetStateMachine(IAsyncStateMachine stateMachine) { }
+    }
+
+    [Fact]
+    public void Finds_the_generic_code_used_over_value_types_and_the_async_machinery_of_struct_machines()
+    {
+        var (types, methods) = StructInstantiations.UsedBy([(typeof(UsesStructs), Type.EmptyTypes), (typeof(Machine), Type.EmptyTypes), (typeof(Plain), Type.EmptyTypes)]);
+
+        Assert.Contains(typeof(List<Point>), types);
+        Assert.Contains(typeof(Dictionary<int, string>), types);
+        Assert.Contains(typeof(Counted<long>), types);
+        Assert.Contains(typeof(Array).GetMethod(nameof(Array.Empty))!.MakeGenericMethod(typeof(Point)), methods);
+        Assert.Contains(typeof(AsyncTaskMethodBuilder<int>).GetMethod(nameof(AsyncTaskMethodBuilder<int>.Start))!.MakeGenericMethod(typeof(Machine)), methods);
+        Assert.Contains(typeof(AsyncTaskMethodBuilder<int>).GetMethod(nameof(AsyncTaskMethodBuilder<int>.AwaitUnsafeOnCompleted))!.MakeGenericMethod(typeof(TaskAwaiter<bool>), typeof(Machine)), methods);
+        Assert.Contains(types, t => t.Name == "AsyncStateMachineBox`1" && t.GetGenericArguments().SequenceEqual([typeof(int), typeof(Machine)]));
+        // Code over classes only is the shared form's, compiled already.
+        Assert.DoesNotContain(types, t => t.GetGenericArguments().All(static a => !a.IsValueType));
+    }
+
+    [Fact]
+    public void Compiles_the_struct_instantiations_without_running_their_code()
+    {
+        Assert.True(CodeWarmup.PrepareStructInstantiations([typeof(UsesStructs), typeof(Machine)]) > 10);
+        Assert.Equal(0, StaticConstructorRuns.Count);
     }
 }

@@ -12,10 +12,12 @@ public sealed class EnemyTurnAllocationTests
 {
     private const int WarmRounds = 8;
     private const int MeasuredRounds = 6;
-    private const int Health = 100000;
+    private const int Health = 999;
 
     [Theory]
     [InlineData("Ogre", "Ogre")]
+    [InlineData("Mournwraith", "MotherOfCandles")]
+    [InlineData("RustedKnight", "OssuaryKing")]
     public void Every_frame_of_the_enemies_turns_allocates_nothing_once_the_pools_are_warm(string first, string second)
     {
         using var game = new CombatTestGame();

@@ -92,6 +92,34 @@ public sealed class ActionPipelineTests
         Assert.True(target.HasEffect("Thorns"));
     }
 
+    [Fact]
+    public void A_payload_run_from_a_relic_hook_inside_another_keeps_each_ones_targets_and_strike_backs()
+    {
+        using var fight = new Fight();
+        var (outerTarget, innerTarget) = (fight.enemies[0], fight.enemies[1]);
+        outerTarget.EffectManager.AddEffect(Retaliate().On(outerTarget));
+        innerTarget.EffectManager.AddEffect(Thorns(1).On(innerTarget));
+        var outer = Attack(5);
+        var inner = Attack(2);
+        var outerTargetsAfterInner = new List<BaseEntity>();
+        // A relic that answers the hero's blow with a second blow of its own, inside the first one's payload.
+        BaseEntity.OnBeforeAbilityExecuted += (entity, ability, targets) =>
+        {
+            if (!ReferenceEquals(ability, outer)) return;
+            fight.hero.RunPayload(inner, [innerTarget]);
+            outerTargetsAfterInner.AddRange(targets);
+        };
+
+        fight.Play((Action(outer), fight.Actors(0), false));
+
+        Assert.Equal([outerTarget], outerTargetsAfterInner);
+        Assert.Equal((15, 18), (outerTarget.currentHealth, innerTarget.currentHealth));
+        // The retaliation answers the outer blow's 5, the thorns the inner blow, each once.
+        Assert.Equal(30 - 5 - 1, fight.hero.currentHealth);
+        Assert.False(outerTarget.HasEffect("Retaliate"));
+        Assert.True(innerTarget.HasEffect("Thorns"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,4 +1,5 @@
 using Engine.Platform.Cloud;
+using Engine.Threading;
 
 namespace Game.Tests.Save;
 
@@ -8,6 +9,9 @@ internal sealed class RecordingCloudStore(LocalCloudStore inner) : ICloudStore
     public LocalCloudStore Inner { get; } = inner;
 
     public List<string> SetKeys { get; } = new();
+
+    /// <summary>The keys set from the main thread; the save writer stages from its worker.</summary>
+    public List<string> SetOnMainThread { get; } = new();
 
     public bool IsEnabled => Inner.IsEnabled;
 
@@ -28,7 +32,11 @@ internal sealed class RecordingCloudStore(LocalCloudStore inner) : ICloudStore
     public void SetBytes(string key, byte[] value)
     {
         if (SetFailure is { } failure) throw failure;
-        SetKeys.Add(key);
+        lock (SetKeys)
+        {
+            SetKeys.Add(key);
+            if (MainThread.IsMainThread) SetOnMainThread.Add(key);
+        }
         Inner.SetBytes(key, value);
     }
 

@@ -154,6 +154,26 @@ public sealed class SaveWriteTests
     }
 
     [Fact]
+    public void A_slot_is_staged_for_the_cloud_off_the_main_thread_before_its_saves_report_done()
+    {
+        using var t = new SaveTestRun();
+        t.Load(0);
+        t.Cloud.SetKeys.Clear();
+        var saves = new[]
+        {
+            t.Saves.SaveFileAsync(SaveManager.SaveManifestKey, t.Saves.CurrentManifest!),
+            t.Saves.SaveFileAsync(SaveManager.SaveEconomyKey, t.Saves.CurrentEconomy!),
+            t.Saves.SaveFileAsync(SaveManager.SaveStatisticsKey, t.Saves.CurrentStats!),
+        };
+        var staged = saves.Select(save => save.ContinueWith(_ => t.Cloud.GetBytes("Slot_0_statistics"), TaskScheduler.Default)).ToArray();
+
+        Assert.All(t.Await(Task.WhenAll(saves)), Assert.True);
+        Assert.Equal(new[] { "Slot_0_manifest", "Slot_0_economy", "Slot_0_statistics" }, t.Cloud.SetKeys);
+        Assert.Empty(t.Cloud.SetOnMainThread);
+        Assert.All(t.Await(Task.WhenAll(staged)), bytes => Assert.Equal(t.FileBytes(0, "statistics"), bytes));
+    }
+
+    [Fact]
     public void Saves_in_later_frames_land_in_request_order_after_earlier_ones()
     {
         using var t = new SaveTestRun();

@@ -31,6 +31,8 @@ public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconM
 
     public int PoolSize => icons?.Count ?? 0;
 
+    // The critical texts of the usual damage are made with the manager, a larger one once when first shown.
+    private const int PreparedCrits = 100;
     private readonly Dictionary<int, string> _critTexts = new();
 
     /// <summary>Makes the application's manager on its own overlay canvas, kept across scene reloads, with its pool filled.</summary>
@@ -49,6 +51,7 @@ public sealed class CombatTextIconManager : ApplicationSingleton<CombatTextIconM
 
     public void InitializeManager()
     {
+        for (var amount = _critTexts.Count; amount < PreparedCrits; amount++) _critTexts[amount] = DamageText(NumberText.Of(amount), true);
         icons ??= new List<CombatTextIcon>(combatTextStartAmount);
         if (icons.Count < combatTextStartAmount) Grow(combatTextStartAmount);
     }

@@ -56,7 +56,9 @@ internal sealed unsafe class GlyphAtlasWarmUp : IDisposable
             if (_stopping) return;
             if (!_entries.TryGetValue(key, out var entry) || !entry.Claim()) continue;
             Prepared? made = null;
+            // A face raylib cannot read is left to the main thread, which reports it when it is drawn.
             try { made = Rasterise(key.Face, key.Size); }
+            catch (Exception) { made = null; }
             finally { entry.Done.SetResult(made); }
         }
     }
