@@ -35,4 +35,26 @@ public static class PostShaders
 
     /// <summary>A "_Pixelate" above any screen's short side: the picture passes unchanged.</summary>
     public const float NoPixelation = 100000f;
+
+    /// <summary>The blocks a "_Pixelate" of <paramref name="blocks"/> makes of a <paramref name="width"/>
+    /// by <paramref name="height"/> picture (the shader's own rule); the picture itself when it has no
+    /// more pixels than that.</summary>
+    public static (int Width, int Height) PixelateGrid(float blocks, int width, int height)
+    {
+        float shortSide = Math.Min(width, height);
+        if (blocks >= shortSide) return (width, height);
+        var b = Math.Max(blocks, 1f);
+        return (Math.Max(1, (int)MathF.Floor(width / shortSide * b)), Math.Max(1, (int)MathF.Floor(height / shortSide * b)));
+    }
+
+    /// <summary>False when the pass would hand a <paramref name="width"/> by <paramref name="height"/>
+    /// picture on unchanged: under software GL each full-screen pass costs milliseconds, so the frame
+    /// skips those.</summary>
+    public static bool ChangesPicture(PostEffect effect, int width, int height) => effect.Shader switch
+    {
+        Blur => effect.GetFloat("_BlurRadius") > 0f,
+        Pixelate => effect.GetFloat("_Pixelate") < Math.Min(width, height),
+        Saturation => effect.GetFloat("_Saturation") != 0f || effect.GetFloat("_Contrast") != 0f,
+        _ => true,
+    };
 }

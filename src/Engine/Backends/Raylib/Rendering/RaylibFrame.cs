@@ -92,8 +92,10 @@ internal sealed class RaylibFrame : IDisposable
 
     private void FitTargets()
     {
-        int sw = Screen.RenderWidth, sh = Screen.RenderHeight;
+        int rw = Screen.RenderWidth, rh = Screen.RenderHeight;
+        var (sw, sh) = RaylibPostStack.SceneSize(rw, rh);
         if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == sw && _sceneTarget.Texture.Height == sh) return;
+        _resources.SetMipBias(-MathF.Log2((float)Math.Min(rw, rh) / Math.Min(sw, sh)));
         Remake(ref _sceneTarget, sw, sh);
         Remake(ref _pingA, sw, sh);
         Remake(ref _pingB, sw, sh);

@@ -25,7 +25,7 @@ internal sealed class RaylibPostStack
     /// <summary>Runs every pass but the last over <paramref name="scene"/>.</summary>
     public void Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
     {
-        CollectSteps();
+        CollectSteps(scene.Texture.Width, scene.Texture.Height);
         var source = scene;
         for (var i = 0; i < _steps.Count - 1; i++)
         {
@@ -56,7 +56,26 @@ internal sealed class RaylibPostStack
         DrawTexturePro(_source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
-    private void CollectSteps()
+    /// <summary>The size the scene is drawn at: a pixelation would keep one pixel of each block, so the
+    /// scene is drawn at the block grid instead (the same samples, a fraction of the fill) and the
+    /// pixelation pass, now changing nothing, is skipped.</summary>
+    public static (int Width, int Height) SceneSize(int width, int height)
+    {
+        var volumes = RenderWorld.Volumes;
+        for (var v = 0; v < volumes.Count; v++)
+        {
+            var effects = volumes[v].Effects;
+            for (var e = 0; e < effects.Count; e++)
+            {
+                var effect = effects[e];
+                if (effect.Enabled && effect.Shader == PostShaders.Pixelate)
+                    (width, height) = PostShaders.PixelateGrid(effect.GetFloat("_Pixelate"), width, height);
+            }
+        }
+        return (width, height);
+    }
+
+    private void CollectSteps(int width, int height)
     {
         _steps.Clear();
         var volumes = RenderWorld.Volumes;
@@ -66,12 +85,11 @@ internal sealed class RaylibPostStack
             for (var e = 0; e < effects.Count; e++)
             {
                 var effect = effects[e];
-                if (!effect.Enabled) continue;
+                if (!effect.Enabled || !PostShaders.ChangesPicture(effect, width, height)) continue;
                 var shader = _shaders.GetPost(effect.Shader);
                 if (shader is null) continue;
                 if (effect.Shader == PostShaders.Blur)
                 {
-                    if (effect.GetFloat("_BlurRadius") <= 0f) continue;
                     // Separable: across, then down.
                     _steps.Add(new Step(shader, effect, new Vector2(1, 0)));
                     _steps.Add(new Step(shader, effect, new Vector2(0, 1)));

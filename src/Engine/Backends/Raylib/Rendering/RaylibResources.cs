@@ -22,6 +22,10 @@ internal sealed unsafe class RaylibResources : IDisposable
     private readonly Dictionary<EngineRenderTexture, (RenderTexture2D Gpu, int Version)> _targets = new();
     private readonly Dictionary<(string, int), Font> _fonts = new();
     private readonly HashSet<EngineMesh> _refused = new();
+    // rlgl's own name for a texture's mip level bias, in hundredths of a level.
+    private const int MipBiasHundredths = 0x4000;
+    private readonly List<uint> _mipmapped = new();
+    private int _mipBias;
     private string? _defaultFontPath;
 
     public RaylibResources()
@@ -105,8 +109,7 @@ internal sealed unsafe class RaylibResources : IDisposable
             var loaded = LoadFontEx(path, size, null, 0);
             if (loaded.Texture.Id != 0)
             {
-                GenTextureMipmaps(ref loaded.Texture);
-                SetTextureFilter(loaded.Texture, Raylib_cs.TextureFilter.Trilinear);
+                Mipmap(ref loaded.Texture);
                 font = loaded;
             }
             else Log.Warning($"[Renderer] font {path} did not load; using the built-in font");
@@ -150,6 +153,24 @@ internal sealed unsafe class RaylibResources : IDisposable
         return gpu;
     }
 
+    private void Mipmap(ref Texture2D texture)
+    {
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
+        _mipmapped.Add(texture.Id);
+        if (_mipBias != 0) Rlgl.TextureParameters(texture.Id, MipBiasHundredths, _mipBias);
+    }
+
+    /// <summary>Shifts the mip level every mipmapped texture is read at by <paramref name="levels"/>: a
+    /// scene drawn smaller than its picture reads its textures as sharp as the full-size drawing would.</summary>
+    public void SetMipBias(float levels)
+    {
+        var bias = (int)MathF.Round(levels * 100f);
+        if (bias == _mipBias) return;
+        _mipBias = bias;
+        foreach (var id in _mipmapped) Rlgl.TextureParameters(id, MipBiasHundredths, bias);
+    }
+
     private static Texture2D FromPixels(CodeTexture code)
     {
         var image = GenImageColor(code.Width, code.Height, RlColor.Blank);
@@ -175,8 +196,7 @@ internal sealed unsafe class RaylibResources : IDisposable
         UnloadRenderTexture(target);
         var gpu = LoadTextureFromImage(image);
         UnloadImage(image);
-        GenTextureMipmaps(ref gpu);
-        SetTextureFilter(gpu, Raylib_cs.TextureFilter.Trilinear);
+        Mipmap(ref gpu);
         return gpu;
     }
 
@@ -227,6 +247,7 @@ internal sealed unsafe class RaylibResources : IDisposable
             if (f.Texture.Id != defaultFont) UnloadFont(f);
         _meshes.Clear();
         _textures.Clear();
+        _mipmapped.Clear();
         _targets.Clear();
         _fonts.Clear();
         UnloadMesh(Quad);
