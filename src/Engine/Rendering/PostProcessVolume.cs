@@ -13,6 +13,13 @@ public sealed class PostProcessVolume : Component
 
     public IReadOnlyList<PostEffect> Effects => _effects;
 
+    /// <summary>
+    /// Set while the scene behind a screen stands still (a blurred room behind a menu): the window keeps
+    /// the picture its cameras and passes made once and shows it again each frame instead of drawing them,
+    /// until this is cleared or the picture's size changes. Cameras drawing into textures go on drawing.
+    /// </summary>
+    public bool HoldPicture { get; set; }
+
     /// <summary>The pass with this shader, added at the end when missing.</summary>
     public PostEffect GetOrAdd(string shader)
     {

@@ -115,6 +115,10 @@ public sealed partial class GameApplication : BaseApplication
         app.optionsGlobalVolume?.AnimateBlur(enable, duration);
     }
 
+    /// <summary>Holds the blurred room behind a screen as one picture while <paramref name="hold"/> (see
+    /// <see cref="OptionsGlobalVolume.HoldBackground"/>).</summary>
+    public static void HoldBackground(bool hold) => Instance?.optionsGlobalVolume?.HoldBackground(hold);
+
     /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
     internal Transform ViewParent(bool screenSpace) => (screenSpace ? canvasWorld : canvasOverlay)?.Transform ?? Transform;
 

@@ -23,6 +23,7 @@ public sealed class OptionsGlobalVolume : Component
     private PostEffect? _colorAdjustments;
     private PostEffect? _blur;
     private Tween? _blurTween;
+    private bool _holdBackground;
 
     public PostProcessVolume? Volume { get; private set; }
 
@@ -49,9 +50,33 @@ public sealed class OptionsGlobalVolume : Component
         if (duration <= 0f)
         {
             SetBlur(target);
+            HoldIfSettled();
             return;
         }
-        _blurTween = Tween.To(GetBlur, SetBlur, target, duration).SetEase(Ease.OutCubic).SetTarget(this);
+        if (Volume is { } volume) volume.HoldPicture = false;
+        _blurTween = Tween.To(GetBlur, SetBlur, target, duration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(OnBlurSettled);
+    }
+
+    /// <summary>
+    /// Whether the screen in front keeps the room behind it still: the window then draws the blurred room
+    /// once, when the blur has settled, and shows that picture until the hold ends. A screen holds it only
+    /// while nothing behind it moves.
+    /// </summary>
+    public void HoldBackground(bool hold)
+    {
+        _holdBackground = hold;
+        HoldIfSettled();
+    }
+
+    private void OnBlurSettled()
+    {
+        _blurTween = null;
+        HoldIfSettled();
+    }
+
+    private void HoldIfSettled()
+    {
+        if (Volume is { } volume) volume.HoldPicture = _holdBackground && _blurTween is null;
     }
 
     protected override void OnDestroy() => _blurTween?.Kill();

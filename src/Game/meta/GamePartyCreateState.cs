@@ -65,12 +65,22 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
         currentHeroIndex = 0;
         UpdateHeroDisplay(true);
         GameApplication.AnimateBlur(true, 0.3f);
+        // Nothing moves in the room behind this screen: its blurred picture is drawn once.
+        GameApplication.HoldBackground(true);
         SetControllerButtonsWhenConnected();
     }
 
-    public override void OnStateLeave() => View?.OnViewHide();
+    public override void OnStateLeave()
+    {
+        GameApplication.HoldBackground(false);
+        View?.OnViewHide();
+    }
 
-    public override void OnHideState() => View?.OnViewHide();
+    public override void OnHideState()
+    {
+        GameApplication.HoldBackground(false);
+        View?.OnViewHide();
+    }
 
     public override void SetControllerButtons()
     {

@@ -196,4 +196,21 @@ public sealed class PartyCreateScreenTests : IDisposable
         var adventures = Assert.IsType<GameSelectAdventureState>(_t.App.CurrentState);
         Assert.Same(Party.fellowship, adventures.fellowship);
     }
+
+    [Fact]
+    public void The_blurred_room_is_held_as_one_picture_once_the_blur_has_settled_and_let_go_on_leaving()
+    {
+        _t.Seed(0, _ => { });
+        _t.App.ChangeApplicationState<GamePartyCreateState>(true);
+        var options = _t.App.optionsGlobalVolume!;
+        Assert.False(options.Volume!.HoldPicture);
+
+        _t.Settle();
+        Assert.True(options.Volume.HoldPicture);
+        Assert.Equal(Game.App.OptionsGlobalVolume.BackgroundBlurRadius, options.BlurRadius);
+
+        _t.Click("PlayButton");
+        Assert.IsType<GameSelectAdventureState>(_t.App.CurrentState);
+        Assert.False(options.Volume.HoldPicture);
+    }
 }

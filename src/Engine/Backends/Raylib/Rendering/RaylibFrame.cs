@@ -16,6 +16,7 @@ internal sealed class RaylibFrame : IDisposable
     private readonly RaylibShaderLibrary _shaders = new();
     private readonly RaylibSceneRenderer _scene;
     private readonly RaylibPostStack _post;
+    private readonly RaylibHeldPicture _held = new();
     private RenderTexture2D _sceneTarget, _pingA, _pingB;
     private readonly Action? _overlay;
     private bool _hasFrame;
@@ -31,8 +32,14 @@ internal sealed class RaylibFrame : IDisposable
     public void Render()
     {
         FitTargets();
-        _scene.DrawCameras(_sceneTarget);
-        _post.Apply(_sceneTarget, _pingA, _pingB);
+        var hold = RaylibHeldPicture.Wanted();
+        _held.Check(hold);
+        _scene.DrawCameras(_sceneTarget, intoScene: !_held.Ready);
+        if (!_held.Ready)
+        {
+            _post.Apply(_sceneTarget, _pingA, _pingB);
+            if (hold) _held.Capture(_post.Present);
+        }
         BeginDrawing();
         Compose();
         EndDrawing();
@@ -74,7 +81,8 @@ internal sealed class RaylibFrame : IDisposable
         // beneath in the window is whatever the last frame left.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        _post.Present(Screen.Width, Screen.Height);
+        if (_held.Ready) _held.Present();
+        else _post.Present(Screen.Width, Screen.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _overlay?.Invoke();
@@ -104,6 +112,7 @@ internal sealed class RaylibFrame : IDisposable
     {
         foreach (var t in new[] { _sceneTarget, _pingA, _pingB })
             if (t.Id != 0) UnloadRenderTexture(t);
+        _held.Dispose();
         _shaders.Dispose();
         _resources.Dispose();
         RaylibDrawHooks.Clear();

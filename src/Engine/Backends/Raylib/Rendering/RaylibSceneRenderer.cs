@@ -57,7 +57,9 @@ internal sealed unsafe class RaylibSceneRenderer
         _shaders = shaders;
     }
 
-    public void DrawCameras(RenderTexture2D scene)
+    /// <param name="intoScene">False while the window shows a held picture: only the cameras drawing
+    /// into textures draw.</param>
+    public void DrawCameras(RenderTexture2D scene, bool intoScene = true)
     {
         RenderWorld.CamerasInDepthOrder(_cameras);
         foreach (var camera in _cameras)
@@ -67,6 +69,7 @@ internal sealed unsafe class RaylibSceneRenderer
             DrawCamera(camera);
             EndTextureMode();
         }
+        if (!intoScene) return;
         BeginTextureMode(scene);
         var cleared = false;
         foreach (var camera in _cameras)
