@@ -162,6 +162,22 @@ public sealed class SlotSelectorScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_blurred_room_is_held_as_one_picture_while_the_slots_show()
+    {
+        _t.App.ChangeApplicationState<GameSlotSelectorState>(true);
+        var volume = _t.App.optionsGlobalVolume!.Volume!;
+        Assert.False(volume.HoldPicture);
+        _t.Run.Await(Slots.PreviewTask);
+        _t.Settle();
+        Assert.True(volume.HoldPicture);
+
+        Slots.OnBack();
+        _t.Settle();
+        Assert.IsType<GameMainMenuState>(_t.App.CurrentState);
+        Assert.False(volume.HoldPicture);
+    }
+
+    [Fact]
     public void Deleting_asks_first_and_then_removes_the_slot_and_empties_its_row()
     {
         _t.Seed(1, s => s.CurrentEconomy!.adventureCoins = 5);
