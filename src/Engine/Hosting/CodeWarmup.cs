@@ -22,8 +22,9 @@ public static class CodeWarmup
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // Every shared form first: they serve far more first calls than the struct instantiations.
         var types = assemblies.Select(TypesOf).ToArray();
-        var compiled = types.Sum(Prepare);
-        compiled += types.Sum(PrepareStructInstantiations);
+        var stand = new SharedArguments(types.SelectMany(static t => t));
+        var compiled = types.Sum(t => Prepare(t, stand));
+        compiled += types.Sum(t => PrepareStructInstantiations(t, stand));
         Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s");
         return compiled;
     });
@@ -35,37 +36,43 @@ public static class CodeWarmup
     public static int Prepare(Assembly assembly)
     {
         var types = TypesOf(assembly);
-        return Prepare(types) + PrepareStructInstantiations(types);
+        var stand = new SharedArguments(types);
+        return Prepare(types, stand) + PrepareStructInstantiations(types, stand);
     }
 
-    internal static int Prepare(IEnumerable<Type> types)
+    internal static int Prepare(IReadOnlyCollection<Type> types) => Prepare(types, new SharedArguments(types));
+
+    private static int Prepare(IEnumerable<Type> types, SharedArguments stand)
     {
         var compiled = 0;
         foreach (var type in types)
         {
-            if (Shared(type) is { } closed) compiled += PrepareAll(closed);
+            if (Shared(type, stand) is { } closed) compiled += PrepareAll(closed, stand);
         }
         return compiled;
     }
 
     /// <summary>Compiles the generic code <paramref name="types"/> use over value types (see
     /// <see cref="StructInstantiations"/>): every method of each such type and each such generic method.</summary>
-    internal static int PrepareStructInstantiations(IEnumerable<Type> types)
+    internal static int PrepareStructInstantiations(IReadOnlyCollection<Type> types) =>
+        PrepareStructInstantiations(types, new SharedArguments(types));
+
+    private static int PrepareStructInstantiations(IEnumerable<Type> types, SharedArguments stand)
     {
-        var shared = types.Select(Shared).OfType<Type>().Select(static t => (t, ArgumentsOf(t)));
+        var shared = types.Select(t => Shared(t, stand)).OfType<Type>().Select(static t => (t, ArgumentsOf(t)));
         var (closedTypes, methods) = StructInstantiations.UsedBy(shared);
         var compiled = 0;
-        foreach (var type in closedTypes) compiled += PrepareAll(type);
-        foreach (var method in methods) if (TryPrepare(method, ArgumentsOf(method.DeclaringType!))) compiled++;
+        foreach (var type in closedTypes) compiled += PrepareAll(type, stand);
+        foreach (var method in methods) if (TryPrepare(method, ArgumentsOf(method.DeclaringType!), stand)) compiled++;
         return compiled;
     }
 
-    private static int PrepareAll(Type closed)
+    private static int PrepareAll(Type closed, SharedArguments stand)
     {
         var compiled = 0;
         var typeArguments = ArgumentsOf(closed);
-        foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments)) compiled++;
-        foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments)) compiled++;
+        foreach (var method in closed.GetMethods(Declared)) if (TryPrepare(method, typeArguments, stand)) compiled++;
+        foreach (var constructor in closed.GetConstructors(Declared)) if (TryPrepare(constructor, typeArguments, stand)) compiled++;
         return compiled;
     }
 
@@ -77,17 +84,14 @@ public static class CodeWarmup
         catch (ReflectionTypeLoadException e) { return e.Types.Where(static t => t is not null).ToArray()!; }
     }
 
-    /// <summary>The type, or its generic definition closed over classes; null when its constraints refuse them.</summary>
-    private static Type? Shared(Type type)
+    /// <summary>The type, or its generic definition closed over classes; null when no class meets its constraints.</summary>
+    private static Type? Shared(Type type, SharedArguments stand)
     {
         if (!type.IsGenericTypeDefinition) return type;
-        try { return type.MakeGenericType(Classes(type.GetGenericArguments().Length)); }
-        catch (ArgumentException) { return null; }
+        return stand.For(type.GetGenericArguments(), type.MakeGenericType);
     }
 
-    private static Type[] Classes(int count) => Enumerable.Repeat(typeof(object), count).ToArray();
-
-    private static bool TryPrepare(MethodBase method, Type[] typeArguments)
+    private static bool TryPrepare(MethodBase method, Type[] typeArguments, SharedArguments stand)
     {
         if (method.IsAbstract) return false;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
@@ -98,18 +102,21 @@ public static class CodeWarmup
             var methodArguments = Type.EmptyTypes;
             if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
             {
-                methodArguments = Classes(generic.GetGenericArguments().Length);
-                method = generic.MakeGenericMethod(methodArguments);
+                if (stand.For(generic.GetGenericArguments(), generic.MakeGenericMethod) is not { } closed) return false;
+                method = closed;
+                methodArguments = closed.GetGenericArguments();
             }
             else if (method.IsGenericMethod) methodArguments = method.GetGenericArguments();
+            // The runtime makes a method's entry point on demand, and asked to compile a method that has none
+            // yet it compiles nothing: the first call would. Asking for its address makes one.
+            _ = method.MethodHandle.GetFunctionPointer();
             if (typeArguments.Length == 0 && methodArguments.Length == 0) RuntimeHelpers.PrepareMethod(method.MethodHandle);
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. typeArguments.Concat(methodArguments).Select(static t => t.TypeHandle)]);
             return true;
         }
         catch (Exception)
         {
-            // A method the runtime cannot compile ahead (or whose constraints refuse classes) is simply
-            // compiled on its first call, as before.
+            // A method the runtime cannot compile ahead is simply compiled on its first call, as before.
             return false;
         }
     }

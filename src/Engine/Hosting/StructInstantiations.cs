@@ -21,6 +21,10 @@ internal static class StructInstantiations
 
     private static readonly Type? VoidTaskResult = typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
 
+    // What every builder's start hands the machine to.
+    private static readonly MethodInfo? CoreStart = typeof(Task).Assembly.GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore")
+        ?.GetMethod("Start", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
+
     static StructInstantiations()
     {
         foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
@@ -83,6 +87,7 @@ internal static class StructInstantiations
             if (fields.FirstOrDefault(static t => t.GetMethod("Start") is { IsGenericMethodDefinition: true } && t.GetMethod("SetStateMachine") is not null) is not { } builder) return;
             var awaiters = fields.Where(static t => t.GetProperty("IsCompleted") is not null && t.GetMethod("GetResult", Type.EmptyTypes) is not null).Distinct().ToArray();
             foreach (var awaiter in awaiters) AddType(awaiter);
+            if (CoreStart is not null) Close(CoreStart, machine);
             var result = builder.IsGenericType ? builder.GetGenericArguments()[0] : VoidTaskResult;
             var core = result is null ? null : typeof(AsyncTaskMethodBuilder<>).MakeGenericType(result);
             foreach (var owner in new[] { builder, core })

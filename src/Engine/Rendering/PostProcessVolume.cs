@@ -20,6 +20,14 @@ public sealed class PostProcessVolume : Component
     /// </summary>
     public bool HoldPicture { get; set; }
 
+    /// <summary>
+    /// Set while the scene behind a screen stands still but the passes over it still change (a blur
+    /// easing in): the window draws the cameras' picture once and runs the passes over that copy each
+    /// frame, until this is cleared or the picture's size changes. Cameras drawing into textures go on
+    /// drawing. <see cref="HoldPicture"/> holds the scene too.
+    /// </summary>
+    public bool HoldScene { get; set; }
+
     /// <summary>The pass with this shader, added at the end when missing.</summary>
     public PostEffect GetOrAdd(string shader)
     {

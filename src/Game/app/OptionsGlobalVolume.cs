@@ -76,7 +76,10 @@ public sealed class OptionsGlobalVolume : Component
 
     private void HoldIfSettled()
     {
-        if (Volume is { } volume) volume.HoldPicture = _holdBackground && _blurTween is null;
+        if (Volume is not { } volume) return;
+        // The room stands still from the start; only the blur over it moves until it settles.
+        volume.HoldScene = _holdBackground;
+        volume.HoldPicture = _holdBackground && _blurTween is null;
     }
 
     protected override void OnDestroy() => _blurTween?.Kill();

@@ -44,6 +44,63 @@ public class CodeWarmupTests
         Assert.Equal(8, CodeWarmup.Prepare([typeof(Plain), typeof(Shape), typeof(Box<>), typeof(Number<>), typeof(Native)]));
     }
 
+    private interface IGreeter
+    {
+        string Greet();
+    }
+
+    private sealed class Greeter : IGreeter
+    {
+        public string Greet() => "hello";
+    }
+
+    private abstract class View;
+
+    private sealed class MenuView : View;
+
+    private interface IRecord<T> where T : class, IRecord<T>
+    {
+        T Copy();
+    }
+
+    private sealed class Record : IRecord<Record>
+    {
+        public Record Copy() => this;
+    }
+
+    private static class Constrained
+    {
+        public static string Named<TView>() where TView : View => nameof(Named);
+
+        public static T Copied<T>(T record) where T : class, IRecord<T> => record;
+    }
+
+    private sealed class Screen<TView> where TView : View
+    {
+        public int Shown() => 1;
+    }
+
+    [Fact]
+    public void Leaves_nothing_to_compile_at_the_first_call_of_an_interface_method_or_of_constrained_generic_code()
+    {
+        var prepared = CodeWarmup.Prepare([typeof(Greeter), typeof(View), typeof(MenuView), typeof(Record), typeof(Constrained), typeof(Screen<>)]);
+        IGreeter greeter = new Greeter();
+        var record = new Record();
+        var screen = new Screen<MenuView>();
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var greeting = greeter.Greet();
+        var named = Constrained.Named<MenuView>();
+        var copied = Constrained.Copied(record);
+        var shown = screen.Shown();
+        var compiledAtFirstCall = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(0, compiledAtFirstCall);
+        Assert.Equal(("hello", "Named", 1), (greeting, named, shown));
+        Assert.Same(record, copied);
+        Assert.True(prepared >= 6);
+    }
+
     [Fact]
     public void Goes_through_the_whole_engine_without_an_exception_escaping()
     {
@@ -99,6 +156,7 @@ public class CodeWarmupTests
         Assert.Contains(typeof(Counted<long>), types);
         Assert.Contains(typeof(Array).GetMethod(nameof(Array.Empty))!.MakeGenericMethod(typeof(Point)), methods);
         Assert.Contains(typeof(AsyncTaskMethodBuilder<int>).GetMethod(nameof(AsyncTaskMethodBuilder<int>.Start))!.MakeGenericMethod(typeof(Machine)), methods);
+        Assert.Contains(methods, m => m.DeclaringType!.Name == "AsyncMethodBuilderCore" && m.Name == "Start" && m.GetGenericArguments().SequenceEqual([typeof(Machine)]));
         Assert.Contains(typeof(AsyncTaskMethodBuilder<int>).GetMethod(nameof(AsyncTaskMethodBuilder<int>.AwaitUnsafeOnCompleted))!.MakeGenericMethod(typeof(TaskAwaiter<bool>), typeof(Machine)), methods);
         Assert.Contains(types, t => t.Name == "AsyncStateMachineBox`1" && t.GetGenericArguments().SequenceEqual([typeof(int), typeof(Machine)]));
         // Code over classes only is the shared form's, compiled already.

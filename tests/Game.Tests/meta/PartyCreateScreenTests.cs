@@ -198,12 +198,13 @@ public sealed class PartyCreateScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_blurred_room_is_held_as_one_picture_once_the_blur_has_settled_and_let_go_on_leaving()
+    public void The_room_is_held_from_the_start_its_blurred_picture_once_the_blur_has_settled_and_both_let_go_on_leaving()
     {
         _t.Seed(0, _ => { });
         _t.App.ChangeApplicationState<GamePartyCreateState>(true);
         var options = _t.App.optionsGlobalVolume!;
-        Assert.False(options.Volume!.HoldPicture);
+        Assert.True(options.Volume!.HoldScene);
+        Assert.False(options.Volume.HoldPicture);
 
         _t.Settle();
         Assert.True(options.Volume.HoldPicture);
@@ -211,6 +212,7 @@ public sealed class PartyCreateScreenTests : IDisposable
 
         _t.Click("PlayButton");
         Assert.IsType<GameSelectAdventureState>(_t.App.CurrentState);
+        Assert.False(options.Volume.HoldScene);
         Assert.False(options.Volume.HoldPicture);
     }
 }

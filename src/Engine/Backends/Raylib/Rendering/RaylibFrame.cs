@@ -21,6 +21,9 @@ internal sealed class RaylibFrame : IDisposable
     private readonly Action? _overlay;
     private bool _hasFrame;
 
+    // The scene target still holds the cameras' picture of a frame since which the scene has been held.
+    private bool _sceneKept;
+
     /// <param name="overlay">Draws the overlay canvases, first of the overlay drawers.</param>
     public RaylibFrame(Action? overlay = null)
     {
@@ -34,7 +37,10 @@ internal sealed class RaylibFrame : IDisposable
         FitTargets();
         var hold = RaylibHeldPicture.Wanted();
         _held.Check(hold);
-        _scene.DrawCameras(_sceneTarget, intoScene: !_held.Ready);
+        var keepScene = RaylibHeldPicture.SceneWanted();
+        var drawScene = !_held.Ready && !(keepScene && _sceneKept);
+        _scene.DrawCameras(_sceneTarget, intoScene: drawScene);
+        _sceneKept = keepScene && (_sceneKept || drawScene);
         if (!_held.Ready)
         {
             _post.Apply(_sceneTarget, _pingA, _pingB);
@@ -96,6 +102,7 @@ internal sealed class RaylibFrame : IDisposable
         var (sw, sh) = RaylibPostStack.SceneSize(rw, rh);
         if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == sw && _sceneTarget.Texture.Height == sh) return;
         _resources.SetMipBias(-MathF.Log2((float)Math.Min(rw, rh) / Math.Min(sw, sh)));
+        _sceneKept = false;
         Remake(ref _sceneTarget, sw, sh);
         Remake(ref _pingA, sw, sh);
         Remake(ref _pingB, sw, sh);

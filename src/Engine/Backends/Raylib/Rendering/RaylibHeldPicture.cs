@@ -30,6 +30,17 @@ internal sealed class RaylibHeldPicture : IDisposable
         return false;
     }
 
+    /// <summary>Whether any enabled volume asks for the cameras' picture to be kept, alone or with its passes.</summary>
+    public static bool SceneWanted()
+    {
+        var volumes = RenderWorld.Volumes;
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            if (volumes[i].HoldScene || volumes[i].HoldPicture) return true;
+        }
+        return false;
+    }
+
     /// <summary>Forgets the picture when nobody holds it any more or the window or scene size changed.</summary>
     public void Check(bool wanted)
     {

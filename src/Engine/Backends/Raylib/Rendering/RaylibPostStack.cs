@@ -17,17 +17,21 @@ internal sealed class RaylibPostStack
     private readonly List<Step> _steps = new();
     private RenderTexture2D _source;
     private Step? _final;
+    private bool _smoothPresent;
 
     public RaylibPostStack(RaylibShaderLibrary shaders) => _shaders = shaders;
 
     private readonly record struct Step(RaylibShader Shader, PostEffect Effect, Vector2 Direction);
 
-    /// <summary>Runs every pass but the last over <paramref name="scene"/>.</summary>
+    /// <summary>Runs every pass but the last over <paramref name="scene"/>. A last blur runs too: at the
+    /// window's size its taps would cost several times the smooth scaling up of its result, which looks the same.</summary>
     public void Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
     {
         CollectSteps(scene.Texture.Width, scene.Texture.Height);
+        _smoothPresent = _steps.Count > 0 && _steps[^1].Direction != Vector2.Zero;
+        var inTargets = _smoothPresent ? _steps.Count : _steps.Count - 1;
         var source = scene;
-        for (var i = 0; i < _steps.Count - 1; i++)
+        for (var i = 0; i < inTargets; i++)
         {
             var target = source.Id == a.Id ? b : a;
             var step = _steps[i];
@@ -39,7 +43,7 @@ internal sealed class RaylibPostStack
             source = target;
         }
         _source = source;
-        _final = _steps.Count > 0 ? _steps[^1] : null;
+        _final = _steps.Count > inTargets ? _steps[^1] : null;
     }
 
     /// <summary>Draws the picture over the whole of the current target, at <paramref name="width"/> by
@@ -53,7 +57,9 @@ internal sealed class RaylibPostStack
         }
         var w = _source.Texture.Width;
         var h = _source.Texture.Height;
+        if (_smoothPresent) SetTextureFilter(_source.Texture, TextureFilter.Bilinear);
         DrawTexturePro(_source.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (_smoothPresent) SetTextureFilter(_source.Texture, TextureFilter.Point);
     }
 
     /// <summary>The size the scene is drawn at: a pixelation would keep one pixel of each block, so the
