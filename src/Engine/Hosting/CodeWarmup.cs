@@ -16,18 +16,33 @@ public static class CodeWarmup
         | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Compiles every method of <paramref name="assemblies"/> and the struct instantiations they use
-    /// on a worker thread, then logs the count.</summary>
+    /// on worker threads, then logs the count.</summary>
     public static Task<int> StartInBackground(params Assembly[] assemblies) => Task.Run(() =>
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var types = assemblies.SelectMany(TypesOf).ToArray();
+        var stand = new SharedArguments(types);
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Workers(Environment.ProcessorCount) };
         // Every shared form first: they serve far more first calls than the struct instantiations.
-        var types = assemblies.Select(TypesOf).ToArray();
-        var stand = new SharedArguments(types.SelectMany(static t => t));
-        var compiled = types.Sum(t => Prepare(t, stand));
-        compiled += types.Sum(t => PrepareStructInstantiations(t, stand));
-        Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s");
+        var shared = types.Select(t => Shared(t, stand)).OfType<Type>().ToArray();
+        var compiled = InParallel(shared, workers, t => PrepareAll(t, stand));
+        var (closedTypes, methods) = StructInstantiations.UsedBy(shared.Select(static t => (t, ArgumentsOf(t))));
+        compiled += InParallel(closedTypes.ToArray(), workers, t => PrepareAll(t, stand));
+        compiled += InParallel(methods.ToArray(), workers, m => TryPrepare(m, ArgumentsOf(m.DeclaringType!), stand) ? 1 : 0);
+        Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s on {workers.MaxDegreeOfParallelism} threads");
         return compiled;
     });
+
+    /// <summary>Threads for compiling ahead: the cores the window's own threads (the game's and the
+    /// software renderer's) leave, at least one and at most four.</summary>
+    private static int Workers(int cores) => Math.Clamp(cores - 2, 1, 4);
+
+    private static int InParallel<T>(T[] items, ParallelOptions workers, Func<T, int> prepare)
+    {
+        var compiled = 0;
+        Parallel.ForEach(items, workers, item => Interlocked.Add(ref compiled, prepare(item)));
+        return compiled;
+    }
 
     /// <summary>Compiles every method with a body of the assembly; the count compiled. Generic code is
     /// compiled in its shared form (every type argument a class), which all class arguments use, and for the

@@ -28,6 +28,8 @@ public sealed class CombatScene : Component
     /// a scene built on this one stages its own.</summary>
     public Action<GameApplication> stage = Stage;
 
+    private bool _loading;
+    private bool _slotLoaded;
     private bool _staged;
     private float _nextPress;
 
@@ -51,15 +53,24 @@ public sealed class CombatScene : Component
     protected override void Update()
     {
         if (GameApplication.Instance is not { IsBootComplete: true, saveManager: { } saves } app) return;
-        if (!_staged)
+        if (!_loading)
         {
-            _staged = true;
+            _loading = true;
+            // Built a step a frame out of sight, as a run builds its dioramas, so the fight's entry is the game's own.
+            if (app.database.locationDatabase.combatLocations is { Count: > 0 } all) LocationManager.Instance?.QueueCombatLocation(all[0]);
             saves.LoadSlotDataAsync(0).ContinueWith(_ =>
             {
                 // The autoplay knows the game: no first-fight lessons in its way.
                 if (autoplay && saves.CurrentStats is { } stats) stats.hasCompletedCombatTutorial = true;
-                stage(app);
+                _slotLoaded = true;
             }, TaskScheduler.FromCurrentSynchronizationContext());
+            return;
+        }
+        if (!_staged)
+        {
+            if (!_slotLoaded || LocationManager.Instance is { QueuedLocationCount: > 0 }) return;
+            _staged = true;
+            stage(app);
             return;
         }
         if (autoplay) Autoplay(app);
