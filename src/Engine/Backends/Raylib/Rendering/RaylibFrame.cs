@@ -52,11 +52,11 @@ internal sealed class RaylibFrame : IDisposable
         _hasFrame = true;
     }
 
-    /// <summary>Composes the last frame again into a target of its own and saves that: what the window
-    /// showed is gone after the swap, and the scene has not moved since.</summary>
     /// <summary>The picture a camera draws into this render texture (this frame's, once the cameras drew).</summary>
     public Texture2D RenderTarget(Engine.Rendering.RenderTexture texture) => _resources.Target(texture).Texture;
 
+    /// <summary>Composes the last frame again into a target of its own and saves that: what the window
+    /// showed is gone after the swap, and the scene has not moved since.</summary>
     public bool SaveScreenshot(string path)
     {
         if (!_hasFrame) return false;
