@@ -1,13 +1,14 @@
 namespace Engine.Rendering;
 
-/// <summary>What is there to draw: the enabled cameras, renderers, lights and post-processing volumes,
-/// kept as they enable and disable so a backend never searches the scene.</summary>
+/// <summary>What is there to draw: the enabled cameras, renderers, lights, post-processing volumes and
+/// screen covers, kept as they enable and disable so a backend never searches the scene.</summary>
 public static class RenderWorld
 {
     private static readonly List<Camera> CameraList = new();
     private static readonly List<Renderer> RendererList = new();
     private static readonly List<Light> LightList = new();
     private static readonly List<PostProcessVolume> VolumeList = new();
+    private static readonly List<ScreenCover> CoverList = new();
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -17,6 +18,19 @@ public static class RenderWorld
 
     public static IReadOnlyList<PostProcessVolume> Volumes => VolumeList;
 
+    /// <summary>Whether an enabled <see cref="ScreenCover"/> hides the whole scene this frame.</summary>
+    public static bool SceneCovered
+    {
+        get
+        {
+            for (var i = 0; i < CoverList.Count; i++)
+            {
+                if (CoverList[i].Covering) return true;
+            }
+            return false;
+        }
+    }
+
     internal static void Add(Camera c) => AddOnce(CameraList, c);
     internal static void Remove(Camera c) => CameraList.Remove(c);
     internal static void Add(Renderer r) => AddOnce(RendererList, r);
@@ -25,6 +39,8 @@ public static class RenderWorld
     internal static void Remove(Light l) => LightList.Remove(l);
     internal static void Add(PostProcessVolume v) => AddOnce(VolumeList, v);
     internal static void Remove(PostProcessVolume v) => VolumeList.Remove(v);
+    internal static void Add(ScreenCover c) => AddOnce(CoverList, c);
+    internal static void Remove(ScreenCover c) => CoverList.Remove(c);
 
     /// <summary>Fills <paramref name="result"/> with the enabled cameras, lowest depth first (creation
     /// order among equals). Allocates nothing once the list has grown.</summary>
@@ -47,6 +63,7 @@ public static class RenderWorld
         RendererList.Clear();
         LightList.Clear();
         VolumeList.Clear();
+        CoverList.Clear();
         RenderSettings.Reset();
     }
 

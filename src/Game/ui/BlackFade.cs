@@ -17,6 +17,9 @@ public sealed class BlackFade : Engine.Scenes.Component
     public const float HoldSeconds = 1f;
 
     public CanvasGroup? canvas;
+
+    /// <summary>Tells the window the scene is hidden while the black is whole.</summary>
+    public Engine.Rendering.ScreenCover? cover;
     public float fadeInTime = 0.4f;
     public float fadeOutTime = 0.4f;
 
@@ -102,6 +105,11 @@ public sealed class BlackFade : Engine.Scenes.Component
         Hide();
     }
 
+    protected override void LateUpdate()
+    {
+        if (cover is not null) cover.Covering = canvas is { Alpha: >= 1f };
+    }
+
     protected override void OnDestroy() => KillAll();
 
     private void KillAll()
@@ -114,7 +122,11 @@ public sealed class BlackFade : Engine.Scenes.Component
 
     private void Show() => canvas?.SceneObject.SetActive(true);
 
-    private void Hide() => canvas?.SceneObject.SetActive(false);
+    private void Hide()
+    {
+        canvas?.SceneObject.SetActive(false);
+        if (cover is not null) cover.Covering = false;
+    }
 
     private void Clear() => SetAlpha(0f);
 

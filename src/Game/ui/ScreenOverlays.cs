@@ -37,6 +37,7 @@ public sealed class ScreenOverlays
         blackGroup.Alpha = 0;
         var fade = root.SceneObject.AddComponent<BlackFade>();
         fade.canvas = blackGroup;
+        fade.cover = black.SceneObject.AddComponent<Engine.Rendering.ScreenCover>();
         fade.fadeInTime = fadeInTime;
         fade.fadeOutTime = fadeOutTime;
 

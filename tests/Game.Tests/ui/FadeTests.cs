@@ -25,6 +25,31 @@ public sealed class FadeTests : UiFixture
     }
 
     [Fact]
+    public void The_scene_counts_as_hidden_only_while_the_black_is_whole_including_the_frame_a_screen_changes_under_it()
+    {
+        var fade = NewFade();
+        var changed = false;
+        fade.AnimateIn(() =>
+        {
+            changed = true;
+            fade.AnimateOut(null, killableAnimation: false);
+        }, killableAnimation: false);
+        Run.RunSeconds(0.25);
+        Assert.False(RenderWorld.SceneCovered);
+        Run.RunSeconds(0.5);
+        Assert.True(RenderWorld.SceneCovered);
+
+        Assert.True(Run.RunUntil(() => changed));
+        // The frame that changed the screen draws no scene; the next one, lifting the black, draws it.
+        Assert.True(RenderWorld.SceneCovered);
+        Run.RunFrame();
+        Assert.False(RenderWorld.SceneCovered);
+        Run.RunSeconds(0.6);
+        Assert.False(fade.canvas!.SceneObject.ActiveSelf);
+        Assert.False(RenderWorld.SceneCovered);
+    }
+
+    [Fact]
     public void A_tap_cuts_a_killable_fade_in_and_hides_the_overlay_but_not_in_the_frame_it_began()
     {
         var fade = NewFade();

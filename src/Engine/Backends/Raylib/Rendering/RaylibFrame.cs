@@ -35,6 +35,16 @@ internal sealed class RaylibFrame : IDisposable
     public void Render()
     {
         FitTargets();
+        var covered = Engine.Rendering.RenderWorld.SceneCovered;
+        if (!covered) DrawScene();
+        BeginDrawing();
+        Compose(covered);
+        EndDrawing();
+        _hasFrame = true;
+    }
+
+    private void DrawScene()
+    {
         var hold = RaylibHeldPicture.Wanted();
         _held.Check(hold);
         var keepScene = RaylibHeldPicture.SceneWanted();
@@ -46,10 +56,6 @@ internal sealed class RaylibFrame : IDisposable
             _post.Apply(_sceneTarget, _pingA, _pingB);
             if (hold) _held.Capture(_post.Present);
         }
-        BeginDrawing();
-        Compose();
-        EndDrawing();
-        _hasFrame = true;
     }
 
     /// <summary>The picture a camera draws into this render texture (this frame's, once the cameras drew).</summary>
@@ -64,7 +70,7 @@ internal sealed class RaylibFrame : IDisposable
         try
         {
             BeginTextureMode(target);
-            Compose();
+            Compose(Engine.Rendering.RenderWorld.SceneCovered);
             EndTextureMode();
             var image = LoadImageFromTexture(target.Texture);
             try
@@ -80,17 +86,20 @@ internal sealed class RaylibFrame : IDisposable
     }
 
     /// <summary>The scene picture scaled up to the window through the last post pass, then the overlay on top. The picture covers the
-    /// whole window, so nothing is cleared first.</summary>
-    private void Compose()
+    /// whole window, so nothing is cleared first; under a cover the overlay hides whatever lies beneath.</summary>
+    private void Compose(bool covered)
     {
-        // Copied, not blended: translucent things leave the picture's alpha below one, and what lies
-        // beneath in the window is whatever the last frame left.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        if (_held.Ready) _held.Present();
-        else _post.Present(Screen.Width, Screen.Height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (!covered)
+        {
+            // Copied, not blended: translucent things leave the picture's alpha below one, and what lies
+            // beneath in the window is whatever the last frame left.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (_held.Ready) _held.Present();
+            else _post.Present(Screen.Width, Screen.Height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         _overlay?.Invoke();
         var overlays = RaylibDrawHooks.Overlays;
         for (var i = 0; i < overlays.Count; i++) overlays[i].DrawOverlay();
