@@ -28,8 +28,9 @@ internal sealed class RaylibPostStack
     public void Apply(RenderTexture2D scene, RenderTexture2D a, RenderTexture2D b)
     {
         CollectSteps(scene.Texture.Width, scene.Texture.Height);
-        _smoothPresent = _steps.Count > 0 && _steps[^1].Direction != Vector2.Zero;
-        var inTargets = _smoothPresent ? _steps.Count : _steps.Count - 1;
+        var last = _steps.Count - 1;
+        _smoothPresent = last >= 0 && _steps[last].Direction != Vector2.Zero;
+        var inTargets = _smoothPresent ? _steps.Count : Math.Max(last, 0);
         var source = scene;
         for (var i = 0; i < inTargets; i++)
         {
@@ -43,7 +44,7 @@ internal sealed class RaylibPostStack
             source = target;
         }
         _source = source;
-        _final = _steps.Count > inTargets ? _steps[^1] : null;
+        _final = inTargets < _steps.Count ? _steps[last] : null;
     }
 
     /// <summary>Draws the picture over the whole of the current target, at <paramref name="width"/> by
