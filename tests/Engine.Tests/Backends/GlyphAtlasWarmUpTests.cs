@@ -39,4 +39,30 @@ public sealed class GlyphAtlasWarmUpTests
         using var warm = WarmUp(12, GlyphAtlasWarmUp.LargestWarmSize + 16);
         Assert.Null(warm.Take(FontLibrary.Body.Regular, size));
     }
+
+    [Fact]
+    public void Finished_atlases_are_handed_out_in_order_once_each_and_never_again_by_a_later_ask()
+    {
+        using var warm = WarmUp(12, 16, 24);
+        var face = FontLibrary.Body.Regular;
+        var taken = warm.Take(face, 16);
+        Assert.NotNull(taken);
+        taken.Free();
+
+        var ready = new List<int>();
+        for (var tries = 0; ready.Count < 2 && tries < 500; tries++)
+        {
+            if (warm.TakeReady() is { } next)
+            {
+                Assert.Equal(face, next.Face);
+                ready.Add(next.Size);
+                next.Atlas.Free();
+            }
+            else Thread.Sleep(10);
+        }
+
+        Assert.Equal([12, 24], ready);
+        Assert.Null(warm.TakeReady());
+        Assert.Null(warm.Take(face, 12));
+    }
 }

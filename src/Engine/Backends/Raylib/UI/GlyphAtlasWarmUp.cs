@@ -25,6 +25,7 @@ internal sealed unsafe class GlyphAtlasWarmUp : IDisposable
     private readonly Func<FontFace, int, int> _rasterSize;
     private readonly Task _worker;
     private volatile bool _stopping;
+    private int _readyCursor;
 
     public GlyphAtlasWarmUp(IEnumerable<FontFace> faces, IEnumerable<int> sizes, Func<FontFace, int[]> codepoints, Func<FontFace, int, int> rasterSize)
     {
@@ -47,6 +48,29 @@ internal sealed unsafe class GlyphAtlasWarmUp : IDisposable
         if (!_entries.TryRemove((face, size), out var entry)) return null;
         if (entry.Claim()) return Rasterise(face, size);
         return entry.Done.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The next atlas the worker has finished that nobody has taken, with its face and size, handed
+    /// over once (the caller owns it); null when the next one in the worker's order is not ready. Never
+    /// waits: the window puts one a frame on the GPU, so a screen's first text finds its atlas there.</summary>
+    public (FontFace Face, int Size, Prepared Atlas)? TakeReady()
+    {
+        while (_readyCursor < _order.Count)
+        {
+            var key = _order[_readyCursor];
+            if (_entries.TryGetValue(key, out var entry))
+            {
+                // The worker goes in this order: nothing after an unfinished atlas is ready either.
+                if (!entry.Done.Task.IsCompleted) return null;
+                if (_entries.TryRemove(key, out _) && entry.Done.Task.Result is { } made)
+                {
+                    _readyCursor++;
+                    return (key.Face, key.Size, made);
+                }
+            }
+            _readyCursor++;
+        }
+        return null;
     }
 
     private void Run()

@@ -54,6 +54,21 @@ internal sealed class RaylibGlyphAtlases : IDisposable
         return atlas;
     }
 
+    /// <summary>Puts one atlas the warm-up has made on the GPU; called once a frame, so the uploads are
+    /// spread over the first frames after the window opens instead of falling in a screen's first frame.</summary>
+    public void UploadAhead()
+    {
+        if (_warmUp.TakeReady() is not { } ready) return;
+        var key = (ready.Face, ready.Size);
+        if (_extraCodepoints.ContainsKey(ready.Face) || _atlases.ContainsKey(key))
+        {
+            ready.Atlas.Free();
+            return;
+        }
+        var font = ready.Atlas.Upload();
+        _atlases[key] = Wrap(font, ready.Face, font.BaseSize);
+    }
+
     private static int Bucket(float pixelSize)
     {
         foreach (var b in Buckets)
@@ -70,8 +85,6 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     private GlyphAtlas Load(FontFace face, int emPixels)
     {
-        var rlSize = RasterSize(face, emPixels);
-        var lineUnits = face.Ascender - face.Descender;
         // An atlas made ahead holds the base ranges only; a face that needed more is made here.
         var font = _extraCodepoints.ContainsKey(face) ? null : _warmUp.Take(face, emPixels)?.Upload();
         if (font is not { } made)
@@ -79,11 +92,17 @@ internal sealed class RaylibGlyphAtlases : IDisposable
             var codepoints = new List<int>(BaseCodepoints(face));
             if (_extraCodepoints.TryGetValue(face, out var extra)) codepoints.AddRange(extra);
             GlyphAtlasWarmUp.QuietLog(true);
-            made = LoadFontEx(face.Path, rlSize, codepoints.ToArray(), codepoints.Count);
+            made = LoadFontEx(face.Path, RasterSize(face, emPixels), codepoints.ToArray(), codepoints.Count);
             GlyphAtlasWarmUp.QuietLog(false);
         }
+        return Wrap(made, face, RasterSize(face, emPixels));
+    }
+
+    /// <summary>The atlas over a raylib font rasterised at <paramref name="rasterSize"/> (see <see cref="RasterSize"/>).</summary>
+    private static GlyphAtlas Wrap(RlFont made, FontFace face, int rasterSize)
+    {
         SetTextureFilter(made.Texture, TextureFilter.Bilinear);
-        return new GlyphAtlas(made, rlSize / (float)lineUnits, face);
+        return new GlyphAtlas(made, rasterSize / (float)(face.Ascender - face.Descender), face);
     }
 
     private static int[] BaseCodepoints(FontFace face)

@@ -35,6 +35,7 @@ internal sealed class RaylibUiPainter : IUiPainter, IDisposable
     /// <summary>Starts an overlay pass over a screen of the given height in pixels.</summary>
     public void BeginOverlay(int screenHeight)
     {
+        _atlases.UploadAhead();
         _overlay = true;
         _flipHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
