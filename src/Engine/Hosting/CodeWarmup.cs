@@ -15,6 +15,9 @@ public static class CodeWarmup
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // The entry points tests call compile on the calling thread.
+    private static readonly ParallelOptions OneThread = new() { MaxDegreeOfParallelism = 1 };
+
     /// <summary>Compiles every method of <paramref name="assemblies"/> and the struct instantiations they use
     /// on worker threads, then logs the count.</summary>
     public static Task<int> StartInBackground(params Assembly[] assemblies) => Task.Run(() =>
@@ -23,12 +26,9 @@ public static class CodeWarmup
         var types = assemblies.SelectMany(TypesOf).ToArray();
         var stand = new SharedArguments(types);
         var workers = new ParallelOptions { MaxDegreeOfParallelism = Workers(Environment.ProcessorCount) };
+        var shared = SharedForms(types, stand);
         // Every shared form first: they serve far more first calls than the struct instantiations.
-        var shared = types.Select(t => Shared(t, stand)).OfType<Type>().ToArray();
-        var compiled = InParallel(shared, workers, t => PrepareAll(t, stand));
-        var (closedTypes, methods) = StructInstantiations.UsedBy(shared.Select(static t => (t, ArgumentsOf(t))));
-        compiled += InParallel(closedTypes.ToArray(), workers, t => PrepareAll(t, stand));
-        compiled += InParallel(methods.ToArray(), workers, m => TryPrepare(m, ArgumentsOf(m.DeclaringType!), stand) ? 1 : 0);
+        var compiled = PrepareShared(shared, stand, workers) + PrepareStructs(shared, stand, workers);
         Log.Info($"[CodeWarmup] {compiled} methods compiled ahead in {clock.Elapsed.TotalSeconds:F1} s on {workers.MaxDegreeOfParallelism} threads");
         return compiled;
     });
@@ -36,13 +36,6 @@ public static class CodeWarmup
     /// <summary>Threads for compiling ahead: the cores the window's own threads (the game's and the
     /// software renderer's) leave, at least one and at most four.</summary>
     private static int Workers(int cores) => Math.Clamp(cores - 2, 1, 4);
-
-    private static int InParallel<T>(T[] items, ParallelOptions workers, Func<T, int> prepare)
-    {
-        var compiled = 0;
-        Parallel.ForEach(items, workers, item => Interlocked.Add(ref compiled, prepare(item)));
-        return compiled;
-    }
 
     /// <summary>Compiles every method with a body of the assembly; the count compiled. Generic code is
     /// compiled in its shared form (every type argument a class), which all class arguments use, and for the
@@ -52,33 +45,42 @@ public static class CodeWarmup
     {
         var types = TypesOf(assembly);
         var stand = new SharedArguments(types);
-        return Prepare(types, stand) + PrepareStructInstantiations(types, stand);
+        var shared = SharedForms(types, stand);
+        return PrepareShared(shared, stand, OneThread) + PrepareStructs(shared, stand, OneThread);
     }
 
-    internal static int Prepare(IReadOnlyCollection<Type> types) => Prepare(types, new SharedArguments(types));
-
-    private static int Prepare(IEnumerable<Type> types, SharedArguments stand)
+    internal static int Prepare(IReadOnlyCollection<Type> types)
     {
-        var compiled = 0;
-        foreach (var type in types)
-        {
-            if (Shared(type, stand) is { } closed) compiled += PrepareAll(closed, stand);
-        }
-        return compiled;
+        var stand = new SharedArguments(types);
+        return PrepareShared(SharedForms(types, stand), stand, OneThread);
     }
 
     /// <summary>Compiles the generic code <paramref name="types"/> use over value types (see
     /// <see cref="StructInstantiations"/>): every method of each such type and each such generic method.</summary>
-    internal static int PrepareStructInstantiations(IReadOnlyCollection<Type> types) =>
-        PrepareStructInstantiations(types, new SharedArguments(types));
-
-    private static int PrepareStructInstantiations(IEnumerable<Type> types, SharedArguments stand)
+    internal static int PrepareStructInstantiations(IReadOnlyCollection<Type> types)
     {
-        var shared = types.Select(t => Shared(t, stand)).OfType<Type>().Select(static t => (t, ArgumentsOf(t)));
-        var (closedTypes, methods) = StructInstantiations.UsedBy(shared);
+        var stand = new SharedArguments(types);
+        return PrepareStructs(SharedForms(types, stand), stand, OneThread);
+    }
+
+    /// <summary>The types, each generic definition closed into its shared form; those no class fits are left out.</summary>
+    private static Type[] SharedForms(IEnumerable<Type> types, SharedArguments stand) =>
+        types.Select(t => Shared(t, stand)).OfType<Type>().ToArray();
+
+    private static int PrepareShared(Type[] shared, SharedArguments stand, ParallelOptions workers) =>
+        InParallel(shared, workers, t => PrepareAll(t, stand));
+
+    private static int PrepareStructs(Type[] shared, SharedArguments stand, ParallelOptions workers)
+    {
+        var (closedTypes, methods) = StructInstantiations.UsedBy(shared.Select(static t => (t, ArgumentsOf(t))));
+        return InParallel(closedTypes.ToArray(), workers, t => PrepareAll(t, stand))
+            + InParallel(methods.ToArray(), workers, m => TryPrepare(m, ArgumentsOf(m.DeclaringType!), stand) ? 1 : 0);
+    }
+
+    private static int InParallel<T>(T[] items, ParallelOptions workers, Func<T, int> prepare)
+    {
         var compiled = 0;
-        foreach (var type in closedTypes) compiled += PrepareAll(type, stand);
-        foreach (var method in methods) if (TryPrepare(method, ArgumentsOf(method.DeclaringType!), stand)) compiled++;
+        Parallel.ForEach(items, workers, item => Interlocked.Add(ref compiled, prepare(item)));
         return compiled;
     }
 

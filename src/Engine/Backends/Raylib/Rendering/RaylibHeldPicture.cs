@@ -20,23 +20,17 @@ internal sealed class RaylibHeldPicture : IDisposable
     public bool Ready { get; private set; }
 
     /// <summary>Whether any enabled volume asks for its picture to be held.</summary>
-    public static bool Wanted()
-    {
-        var volumes = RenderWorld.Volumes;
-        for (var i = 0; i < volumes.Count; i++)
-        {
-            if (volumes[i].HoldPicture) return true;
-        }
-        return false;
-    }
+    public static bool Wanted() => AnyVolume(static v => v.HoldPicture);
 
     /// <summary>Whether any enabled volume asks for the cameras' picture to be kept, alone or with its passes.</summary>
-    public static bool SceneWanted()
+    public static bool SceneWanted() => AnyVolume(static v => v.HoldScene || v.HoldPicture);
+
+    private static bool AnyVolume(Func<PostProcessVolume, bool> asks)
     {
         var volumes = RenderWorld.Volumes;
         for (var i = 0; i < volumes.Count; i++)
         {
-            if (volumes[i].HoldScene || volumes[i].HoldPicture) return true;
+            if (asks(volumes[i])) return true;
         }
         return false;
     }
