@@ -65,4 +65,13 @@ public sealed class GlyphAtlasWarmUpTests
         Assert.Null(warm.TakeReady());
         Assert.Null(warm.Take(face, 12));
     }
+
+    [Theory]
+    [InlineData(4096, GlyphAtlasUpload.BytesPerStep, 128)]
+    [InlineData(1000, 4500, 4)]
+    [InlineData(GlyphAtlasUpload.BytesPerStep * 2, GlyphAtlasUpload.BytesPerStep, 1)]
+    public void An_upload_sends_the_whole_rows_its_budget_holds_and_never_none(int rowBytes, int budget, int rows)
+    {
+        Assert.Equal(rows, GlyphAtlasUpload.RowsPerStep(rowBytes, budget));
+    }
 }

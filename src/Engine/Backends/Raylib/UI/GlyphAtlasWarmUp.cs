@@ -156,15 +156,34 @@ internal sealed unsafe class GlyphAtlasWarmUp : IDisposable
 
         public int AtlasHeight => atlas.Height;
 
-        /// <summary>The raylib font: the atlas goes to the GPU here, on the main thread.</summary>
-        public Raylib_cs.Font Upload()
+        /// <summary>Bytes of one row of the atlas image.</summary>
+        public int RowBytes => GetPixelDataSize(atlas.Width, 1, atlas.Format);
+
+        /// <summary>The first byte of a row of the atlas image.</summary>
+        public void* Row(int y) => (byte*)atlas.Data + (long)y * RowBytes;
+
+        /// <summary>A texture of the atlas's size and format with nothing in it yet, to fill row by row.</summary>
+        public Texture2D EmptyTexture() => new()
+        {
+            Id = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1),
+            Width = atlas.Width,
+            Height = atlas.Height,
+            Mipmaps = 1,
+            Format = atlas.Format,
+        };
+
+        /// <summary>The raylib font: the whole atlas goes to the GPU here, on the main thread.</summary>
+        public Raylib_cs.Font Upload() => Adopt(LoadTextureFromImage(atlas));
+
+        /// <summary>The raylib font over <paramref name="texture"/>, which holds the atlas now; the image is freed.</summary>
+        public Raylib_cs.Font Adopt(Texture2D texture)
         {
             var font = new Raylib_cs.Font
             {
                 BaseSize = rasterSize,
                 GlyphCount = count,
                 GlyphPadding = GlyphPadding,
-                Texture = LoadTextureFromImage(atlas),
+                Texture = texture,
                 Recs = recs,
                 Glyphs = glyphs,
             };

@@ -24,6 +24,7 @@ internal sealed class RaylibGlyphAtlases : IDisposable
     private readonly Dictionary<(FontFace Face, int Size), GlyphAtlas> _atlases = new();
     private readonly Dictionary<FontFace, HashSet<int>> _extraCodepoints = new();
     private readonly GlyphAtlasWarmUp _warmUp = new(GameFaces(), Buckets, BaseCodepoints, RasterSize);
+    private GlyphAtlasUpload? _uploading;
 
     /// <summary>The faces of the game's fonts, those most of the text uses first; none when the fonts are
     /// missing (the text then says so where it is drawn).</summary>
@@ -48,25 +49,42 @@ internal sealed class RaylibGlyphAtlases : IDisposable
         var size = Bucket(pixelSize);
         if (!_atlases.TryGetValue((face, size), out var atlas))
         {
-            atlas = Load(face, size);
+            atlas = FinishUploading(face, size) ?? Load(face, size);
             _atlases[(face, size)] = atlas;
         }
         return atlas;
     }
 
-    /// <summary>Puts one atlas the warm-up has made on the GPU; called once a frame, so the uploads are
-    /// spread over the first frames after the window opens instead of falling in a screen's first frame.</summary>
+    /// <summary>Puts the atlases the warm-up has made on the GPU a band of rows a frame; called once a
+    /// frame, so the uploads are spread over the first frames after the window opens instead of falling
+    /// in a screen's first frame.</summary>
     public void UploadAhead()
     {
-        if (_warmUp.TakeReady() is not { } ready) return;
-        var key = (ready.Face, ready.Size);
-        if (_extraCodepoints.ContainsKey(ready.Face) || _atlases.ContainsKey(key))
+        if (_uploading is null)
         {
-            ready.Atlas.Free();
-            return;
+            if (_warmUp.TakeReady() is not { } ready) return;
+            if (_extraCodepoints.ContainsKey(ready.Face) || _atlases.ContainsKey((ready.Face, ready.Size)))
+            {
+                ready.Atlas.Free();
+                return;
+            }
+            _uploading = new GlyphAtlasUpload(ready.Face, ready.Size, ready.Atlas);
         }
-        var font = ready.Atlas.Upload();
-        _atlases[key] = Wrap(font, ready.Face, font.BaseSize);
+        if (_uploading.Step() is { } font) Adopt(font);
+    }
+
+    /// <summary>The atlas being uploaded, finished now, when it is the one asked for.</summary>
+    private GlyphAtlas? FinishUploading(FontFace face, int size)
+    {
+        if (_uploading is not { } upload || upload.Face != face || upload.Size != size) return null;
+        return Adopt(upload.Finish());
+    }
+
+    private GlyphAtlas Adopt(RlFont font)
+    {
+        var upload = _uploading!;
+        _uploading = null;
+        return _atlases[(upload.Face, upload.Size)] = Wrap(font, upload.Face, font.BaseSize);
     }
 
     private static int Bucket(float pixelSize)
@@ -120,6 +138,11 @@ internal sealed class RaylibGlyphAtlases : IDisposable
 
     private void DropFace(FontFace face)
     {
+        if (_uploading?.Face == face)
+        {
+            _uploading.Abandon();
+            _uploading = null;
+        }
         var stale = new List<(FontFace, int)>();
         foreach (var key in _atlases.Keys)
             if (key.Face == face) stale.Add(key);
@@ -133,6 +156,8 @@ internal sealed class RaylibGlyphAtlases : IDisposable
     public void Dispose()
     {
         _warmUp.Dispose();
+        _uploading?.Abandon();
+        _uploading = null;
         foreach (var atlas in _atlases.Values) atlas.Dispose();
         _atlases.Clear();
     }
