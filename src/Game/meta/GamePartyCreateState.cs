@@ -76,6 +76,9 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
         View?.OnViewHide();
     }
 
+    /// <summary>Back from a screen over this one (the skill tree), which let the room go on leaving.</summary>
+    public override void OnViewState() => GameApplication.HoldBackground(true);
+
     public override void OnHideState()
     {
         GameApplication.HoldBackground(false);

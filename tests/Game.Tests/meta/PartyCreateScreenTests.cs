@@ -198,7 +198,7 @@ public sealed class PartyCreateScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_room_is_held_from_the_start_its_blurred_picture_once_the_blur_has_settled_and_both_let_go_on_leaving()
+    public void The_room_is_held_from_the_start_its_blurred_picture_once_the_blur_has_settled_and_both_let_go_on_leaving_the_camp()
     {
         _t.Seed(0, _ => { });
         _t.App.ChangeApplicationState<GamePartyCreateState>(true);
@@ -210,8 +210,22 @@ public sealed class PartyCreateScreenTests : IDisposable
         Assert.True(options.Volume.HoldPicture);
         Assert.Equal(Game.App.OptionsGlobalVolume.BackgroundBlurRadius, options.BlurRadius);
 
+        // The skill tree and the adventures stand over the same still room.
+        _t.Click("SkillTreeButton");
+        Assert.IsType<GameSkillTreeState>(_t.App.CurrentState);
+        Assert.True(options.Volume.HoldScene);
+        _t.Click("BackButton");
+        Assert.IsType<GamePartyCreateState>(_t.App.CurrentState);
+        Assert.True(options.Volume.HoldScene);
+        _t.Settle();
+        Assert.True(options.Volume.HoldPicture);
         _t.Click("PlayButton");
         Assert.IsType<GameSelectAdventureState>(_t.App.CurrentState);
+        Assert.True(options.Volume.HoldPicture);
+
+        _t.Click("Adventure0Button");
+        _t.Click("StartButton");
+        Assert.IsType<Game.Table.GameCardState>(_t.App.CurrentState);
         Assert.False(options.Volume.HoldScene);
         Assert.False(options.Volume.HoldPicture);
     }
