@@ -39,7 +39,14 @@ public sealed class CardScreenTests : IDisposable
     {
         _t.StartRun(0, seed: 1);
         var card = _t.DealtCards()[^1];
+        var preview = _t.App.rtCamera!.SceneObject;
+        Assert.False(preview.ActiveSelf);
         _t.Click(card);
+        // The pick's frame saves and stages the preview; its camera draws from the next one on.
+        Assert.True(card.IsFlipping);
+        Assert.False(preview.ActiveSelf);
+        _t.Run.RunFrame();
+        Assert.True(preview.ActiveSelf);
         _t.Settle(0.4);
         Assert.True(card.IsFlipped);
         Assert.Same(card, _t.Deck.currentlyActiveCard);

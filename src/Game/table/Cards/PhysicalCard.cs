@@ -198,7 +198,9 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
         deckManager.StagePreviewFor(cardReference);
         if (GameApplication.Instance?.rtCamera is { } rt)
         {
-            if (!rt.SceneObject.ActiveSelf) rt.SceneObject.SetActive(true);
+            // The card shows its back for the first frames of the flip, and the pick's save and staging
+            // already fill this one: the preview's first picture is drawn on the next.
+            if (!rt.SceneObject.ActiveSelf) StartRoutine(ActivateNextFrame(rt.SceneObject));
             renderCamera = rt;
             _renderCameraInitialized = false;
             RecordRenderCamera();
@@ -217,6 +219,12 @@ public sealed class PhysicalCard : Component, ICardInputReceiver
             action?.Invoke();
         });
         _flipSequence = sequence;
+    }
+
+    private static System.Collections.IEnumerator ActivateNextFrame(SceneObject camera)
+    {
+        yield return null;
+        if (!camera.IsDestroyed) camera.SetActive(true);
     }
 
     protected override void LateUpdate()
