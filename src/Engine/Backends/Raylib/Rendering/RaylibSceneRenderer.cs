@@ -250,7 +250,7 @@ internal sealed unsafe class RaylibSceneRenderer
         shader.EndValues();
         var world = Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix);
         BeginStates(material);
-        Raylib_cs.Raylib.DrawMesh(gpu, shader.Material, world);
+        RaylibMeshDraw.Draw(gpu, shader.Material, world);
         EndStates(material);
     }
 
@@ -269,7 +269,7 @@ internal sealed unsafe class RaylibSceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableDepthMask();
-        Raylib_cs.Raylib.DrawMesh(gpu, o.Material, world);
+        RaylibMeshDraw.Draw(gpu, o.Material, world);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
     }
@@ -300,7 +300,7 @@ internal sealed unsafe class RaylibSceneRenderer
             * Matrix4x4.CreateFromQuaternion(Facing(renderer.Billboard, t, camera)) * Matrix4x4.CreateTranslation(t.Position);
         BeginStates(material);
         Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Raylib.DrawMesh(_resources.Quad, shader.Material, Matrix4x4.Transpose(model));
+        RaylibMeshDraw.Draw(_resources.Quad, shader.Material, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         EndStates(material);
     }
