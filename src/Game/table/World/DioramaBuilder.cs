@@ -74,12 +74,14 @@ public static class DioramaBuilder
         Part(stage, "Ground", WorldMeshes.Ground, Lit(palette.Ground), new Vector3(0, 0, -2f), new Vector3(22f, 1f, 26f));
         PointLight(stage, "Key light", new Vector3(-3f, 3.5f, 1f), palette.Light, 1.4f, 14f);
         PointLight(stage, "Fill light", new Vector3(3.5f, 2.5f, -6f), palette.Fill, 0.8f, 12f);
+        var scenery = new StillScenery(stage);
         switch (type)
         {
-            case LocationType.Forest_01 or LocationType.Forest_02: BuildForest(stage, palette, random); break;
-            case LocationType.Cave_01 or LocationType.Cave_02: BuildCave(stage, palette, random); break;
-            default: BuildCastle(stage, palette, random); break;
+            case LocationType.Forest_01 or LocationType.Forest_02: BuildForest(scenery, palette, random); break;
+            case LocationType.Cave_01 or LocationType.Cave_02: BuildCave(scenery, palette, random); break;
+            default: BuildCastle(scenery, palette, random); break;
         }
+        scenery.Build();
     }
 
     // Scenery stands beside the enemies' path (|x| above 3.6) and behind where they walk in from.
@@ -92,7 +94,7 @@ public static class DioramaBuilder
     private static Vector3 BackPoint(Random random) =>
         new(-8f + (float)random.NextDouble() * 16f, 0f, -10.5f - (float)random.NextDouble() * 4f);
 
-    private static void BuildForest(Transform stage, Palette palette, Random random)
+    private static void BuildForest(StillScenery stage, Palette palette, Random random)
     {
         var bark = Lit(palette.Scenery);
         var leaves = Lit(palette.Accent, 0.05f);
@@ -101,17 +103,17 @@ public static class DioramaBuilder
             var at = i < 10 ? SidePoint(random) : BackPoint(random);
             var height = 2.5f + (float)random.NextDouble() * 2f;
             var width = 0.35f + (float)random.NextDouble() * 0.2f;
-            Part(stage, $"Trunk {i}", WorldMeshes.Trunk, bark, at + new Vector3(0, height / 2f, 0), new Vector3(width, height, width));
+            stage.Add(WorldMeshes.Trunk, bark, at + new Vector3(0, height / 2f, 0), new Vector3(width, height, width));
             for (var tier = 0; tier < 3; tier++)
             {
                 var size = 2.2f - tier * 0.55f;
-                Part(stage, $"Canopy {i}.{tier}", WorldMeshes.Cone, leaves, at + new Vector3(0, height * 0.55f + tier * 0.8f, 0), new Vector3(size, 1.4f, size));
+                stage.Add(WorldMeshes.Cone, leaves, at + new Vector3(0, height * 0.55f + tier * 0.8f, 0), new Vector3(size, 1.4f, size));
             }
         }
         BuildRocks(stage, Lit("#4D4A44"), random, 8, 0.5f);
     }
 
-    private static void BuildCave(Transform stage, Palette palette, Random random)
+    private static void BuildCave(StillScenery stage, Palette palette, Random random)
     {
         var stone = Lit(palette.Scenery);
         BuildRocks(stage, stone, random, 18, 1.6f);
@@ -120,20 +122,20 @@ public static class DioramaBuilder
         {
             var at = SidePoint(random);
             var height = 0.8f + (float)random.NextDouble() * 1.6f;
-            Part(stage, $"Stalagmite {i}", WorldMeshes.Cone, stone, at + new Vector3(0, height / 2f, 0), new Vector3(0.7f, height, 0.7f));
-            Part(stage, $"Crystal {i}", WorldMeshes.Cone, crystal, at + new Vector3(0.5f, 0.3f, 0.3f), new Vector3(0.25f, 0.7f, 0.25f), Tilt(0.3f, -0.4f));
+            stage.Add(WorldMeshes.Cone, stone, at + new Vector3(0, height / 2f, 0), new Vector3(0.7f, height, 0.7f));
+            stage.Add(WorldMeshes.Cone, crystal, at + new Vector3(0.5f, 0.3f, 0.3f), new Vector3(0.25f, 0.7f, 0.25f), Tilt(0.3f, -0.4f));
         }
-        Part(stage, "Ceiling", WorldMeshes.Cube, stone, new Vector3(0, 6.2f, -4f), new Vector3(24f, 0.5f, 26f));
+        stage.Add(WorldMeshes.Cube, stone, new Vector3(0, 6.2f, -4f), new Vector3(24f, 0.5f, 26f));
         for (var i = 0; i < 12; i++)
         {
             var at = new Vector3(-8f + (float)random.NextDouble() * 16f, 0f, 2f - (float)random.NextDouble() * 16f);
             var length = 0.8f + (float)random.NextDouble() * 1.4f;
-            Part(stage, $"Stalactite {i}", WorldMeshes.Cone, stone, at + new Vector3(0, 6f - length / 2f, 0), new Vector3(0.5f, length, 0.5f),
+            stage.Add(WorldMeshes.Cone, stone, at + new Vector3(0, 6f - length / 2f, 0), new Vector3(0.5f, length, 0.5f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
         }
     }
 
-    private static void BuildCastle(Transform stage, Palette palette, Random random)
+    private static void BuildCastle(StillScenery stage, Palette palette, Random random)
     {
         var stone = Lit(palette.Scenery);
         var dark = Lit(palette.Ground);
@@ -142,33 +144,33 @@ public static class DioramaBuilder
             for (var z = 0; z < 6; z++)
             {
                 var material = (x + z) % 2 == 0 ? stone : dark;
-                Part(stage, $"Tile {x},{z}", WorldMeshes.RoundCube, material, new Vector3(x * 1.9f, 0.02f, 1f - z * 1.9f), new Vector3(1.8f, 0.1f, 1.8f));
+                stage.Add(WorldMeshes.RoundCube, material, new Vector3(x * 1.9f, 0.02f, 1f - z * 1.9f), new Vector3(1.8f, 0.1f, 1.8f));
             }
         }
-        Part(stage, "Back wall", WorldMeshes.Cube, stone, new Vector3(0, 3f, -12f), new Vector3(20f, 6f, 0.8f));
+        stage.Add(WorldMeshes.Cube, stone, new Vector3(0, 3f, -12f), new Vector3(20f, 6f, 0.8f));
         var banner = Lit(palette.Accent, 0.05f);
         banner.DoubleSided = true;
         for (var i = 0; i < 3; i++)
         {
-            Part(stage, $"Banner {i}", WorldMeshes.Cube, banner, new Vector3(-5f + i * 5f, 3.4f, -11.5f), new Vector3(1.3f, 3f, 0.05f));
+            stage.Add(WorldMeshes.Cube, banner, new Vector3(-5f + i * 5f, 3.4f, -11.5f), new Vector3(1.3f, 3f, 0.05f));
         }
         for (var i = 0; i < 6; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var z = 0.5f - (i / 2) * 4.5f;
-            Part(stage, $"Pillar {i}", WorldMeshes.Cylinder, stone, new Vector3(side * 4.6f, 2.5f, z), new Vector3(0.9f, 5f, 0.9f));
-            Part(stage, $"Capital {i}", WorldMeshes.RoundCube, stone, new Vector3(side * 4.6f, 5.1f, z), new Vector3(1.3f, 0.3f, 1.3f));
+            stage.Add(WorldMeshes.Cylinder, stone, new Vector3(side * 4.6f, 2.5f, z), new Vector3(0.9f, 5f, 0.9f));
+            stage.Add(WorldMeshes.RoundCube, stone, new Vector3(side * 4.6f, 5.1f, z), new Vector3(1.3f, 0.3f, 1.3f));
         }
         BuildRocks(stage, dark, random, 5, 0.6f);
     }
 
-    private static void BuildRocks(Transform stage, Material material, Random random, int count, float scale)
+    private static void BuildRocks(StillScenery stage, Material material, Random random, int count, float scale)
     {
         for (var i = 0; i < count; i++)
         {
             var at = i % 3 == 2 ? BackPoint(random) : SidePoint(random);
             var size = scale * (0.6f + (float)random.NextDouble());
-            Part(stage, $"Rock {i}", WorldMeshes.Rock, material, at + new Vector3(0, size * 0.3f, 0),
+            stage.Add(WorldMeshes.Rock, material, at + new Vector3(0, size * 0.3f, 0),
                 new Vector3(size * 1.3f, size * 0.9f, size), Quaternion.CreateFromYawPitchRoll((float)random.NextDouble() * 6f, 0.2f, 0.1f));
         }
     }
@@ -183,10 +185,12 @@ public static class DioramaBuilder
         var rim = Lit(palette.Scenery, 0.3f);
         var hx = TraySize.X / 2f + 0.1f;
         var hz = TraySize.Y / 2f + 0.1f;
-        Part(tray.Transform, "Rim +x", WorldMeshes.RoundCube, rim, new Vector3(hx, 0.08f, 0), new Vector3(0.2f, 0.16f, TraySize.Y + 0.4f));
-        Part(tray.Transform, "Rim -x", WorldMeshes.RoundCube, rim, new Vector3(-hx, 0.08f, 0), new Vector3(0.2f, 0.16f, TraySize.Y + 0.4f));
-        Part(tray.Transform, "Rim +z", WorldMeshes.RoundCube, rim, new Vector3(0, 0.08f, hz), new Vector3(TraySize.X + 0.4f, 0.16f, 0.2f));
-        Part(tray.Transform, "Rim -z", WorldMeshes.RoundCube, rim, new Vector3(0, 0.08f, -hz), new Vector3(TraySize.X + 0.4f, 0.16f, 0.2f));
+        var rims = new StillScenery(tray.Transform);
+        rims.Add(WorldMeshes.RoundCube, rim, new Vector3(hx, 0.08f, 0), new Vector3(0.2f, 0.16f, TraySize.Y + 0.4f));
+        rims.Add(WorldMeshes.RoundCube, rim, new Vector3(-hx, 0.08f, 0), new Vector3(0.2f, 0.16f, TraySize.Y + 0.4f));
+        rims.Add(WorldMeshes.RoundCube, rim, new Vector3(0, 0.08f, hz), new Vector3(TraySize.X + 0.4f, 0.16f, 0.2f));
+        rims.Add(WorldMeshes.RoundCube, rim, new Vector3(0, 0.08f, -hz), new Vector3(TraySize.X + 0.4f, 0.16f, 0.2f));
+        rims.Build();
     }
 
     /// <summary>Where the dice camera's view meets the ground; under the subject when it looks level.</summary>

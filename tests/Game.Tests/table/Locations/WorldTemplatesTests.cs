@@ -46,6 +46,24 @@ public sealed class WorldTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void Every_diorama_stage_and_tray_draws_its_scenery_once_per_material()
+    {
+        foreach (var data in LocationStage.Shipped)
+        {
+            var location = _stage.Manager.AddCombatLocation(data)!;
+            var renderers = new List<Engine.Rendering.MeshRenderer>();
+            location.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+            // A forest of trees, a cave of rocks or a castle of tiles is a few draws, not one a piece.
+            var scenery = renderers.Where(r => r.Transform.Parent is { } p && (p.SceneObject.Name.StartsWith("Stage ", StringComparison.Ordinal) || p.SceneObject.GetComponent<DiceTray>() is not null));
+            foreach (var holder in scenery.GroupBy(r => r.Transform.Parent))
+            {
+                var materials = holder.Select(r => r.Material).ToList();
+                Assert.True(materials.Distinct().Count() == materials.Count, $"{data.locationTypeType} {holder.Key?.SceneObject.Name} draws a material twice");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_fight_variant_authors_its_dice_camera_pose()
     {
         // The record's default pose would film the ground from its origin, so the file must hold one.

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Rendering.Meshes;
+using Engine.Scenes;
+
+namespace Game.Table.World;
+
+/// <summary>
+/// Scenery placed once under a parent and never moved on its own (a forest's trees, a cave's rocks):
+/// the pieces are gathered, then joined into one mesh per material under the parent, so a stage of
+/// seventy pieces costs the renderer a handful of draws instead of seventy.
+/// </summary>
+public sealed class StillScenery
+{
+    private readonly Transform _parent;
+    private readonly List<(Material Material, List<MeshPart> Parts)> _byMaterial = new();
+
+    public StillScenery(Transform parent) => _parent = parent;
+
+    /// <summary>A piece placed like <see cref="WorldParts.Part"/> would place it, in the parent's space.</summary>
+    public void Add(Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
+    {
+        var transform = Matrix4x4.CreateScale(scale ?? Vector3.One)
+            * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
+            * Matrix4x4.CreateTranslation(position);
+        PartsOf(material).Add(new MeshPart(mesh, transform));
+    }
+
+    /// <summary>Makes the joined meshes, one object per material.</summary>
+    public void Build()
+    {
+        for (var i = 0; i < _byMaterial.Count; i++)
+        {
+            var (material, parts) = _byMaterial[i];
+            var name = $"Scenery {i}";
+            var renderer = WorldParts.Node(_parent, name, Vector3.Zero).AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshMerge.Merge(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+            renderer.Material = material;
+        }
+        _byMaterial.Clear();
+    }
+
+    private List<MeshPart> PartsOf(Material material)
+    {
+        foreach (var (known, parts) in _byMaterial)
+            if (ReferenceEquals(known, material)) return parts;
+        var added = new List<MeshPart>();
+        _byMaterial.Add((material, added));
+        return added;
+    }
+}
