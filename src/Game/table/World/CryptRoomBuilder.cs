@@ -25,9 +25,13 @@ public static class CryptRoomBuilder
     {
         var root = new SceneObject("Location CryptTable");
         var menu = root.AddComponent<MenuLocation>();
-        BuildTable(root.Transform);
-        BuildRoom(root.Transform);
-        BuildShelf(root.Transform, menu);
+        // The table, the arch and the shelf never move: they are drawn as one mesh per material. The
+        // floor, walls and ceiling stay apart, each far enough behind the table to be drawn after it.
+        var scenery = new StillScenery(root.Transform);
+        BuildTable(scenery);
+        BuildRoom(root.Transform, scenery);
+        BuildShelf(scenery, root.Transform, menu);
+        scenery.Build();
         BuildCoinPoints(root.Transform, menu);
         SkeletonHands.Build(root.Transform);
         TableProps.Build(root.Transform);
@@ -46,7 +50,7 @@ public static class CryptRoomBuilder
         locationData = new CustomLocationData { position = from, rotation = MathUtil.LookRotation(to - from, Vector3.UnitY) },
     };
 
-    private static void BuildTable(Transform root)
+    private static void BuildTable(StillScenery root)
     {
         var wood = Lit("#6B4A2E", 0.15f);
         var darkWood = Lit("#4A321F", 0.1f);
@@ -54,17 +58,17 @@ public static class CryptRoomBuilder
         {
             var plank = i % 2 == 0 ? wood : darkWood;
             var depth = TableDepth / 5f;
-            Part(root, $"Plank {i}", WorldMeshes.RoundCube, plank, new Vector3(0f, -0.15f, -TableDepth / 2f + depth * (i + 0.5f)),
+            root.Add(WorldMeshes.RoundCube, plank, new Vector3(0f, -0.15f, -TableDepth / 2f + depth * (i + 0.5f)),
                 new Vector3(TableWidth, 0.3f, depth - 0.03f));
         }
-        Part(root, "Felt", WorldMeshes.Ground, Lit("#2C3D2A", 0.02f), new Vector3(0f, 0.005f, 0.1f), new Vector3(4.2f, 1f, 2.6f));
+        root.Add(WorldMeshes.Ground, Lit("#2C3D2A", 0.02f), new Vector3(0f, 0.005f, 0.1f), new Vector3(4.2f, 1f, 2.6f));
         foreach (var (x, z) in new[] { (-2.7f, -1.7f), (2.7f, -1.7f), (-2.7f, 1.7f), (2.7f, 1.7f) })
         {
-            Part(root, "Leg", WorldMeshes.RoundCube, darkWood, new Vector3(x, (FloorY - 0.3f) / 2f, z), new Vector3(0.3f, -FloorY - 0.3f, 0.3f));
+            root.Add(WorldMeshes.RoundCube, darkWood, new Vector3(x, (FloorY - 0.3f) / 2f, z), new Vector3(0.3f, -FloorY - 0.3f, 0.3f));
         }
     }
 
-    private static void BuildRoom(Transform root)
+    private static void BuildRoom(Transform root, StillScenery scenery)
     {
         var stone = Lit("#3B3638", 0.05f);
         var darkStone = Lit("#2A2528", 0.05f);
@@ -77,22 +81,22 @@ public static class CryptRoomBuilder
         // The arch: two piers and a row of blocks around a dark doorway in the back wall.
         var arch = Lit("#4C4548", 0.05f);
         Part(root, "Doorway", WorldMeshes.Cube, Lit("#0B090C"), new Vector3(2.8f, 0.2f, -5.7f), new Vector3(2.2f, 5.2f, 0.1f));
-        Part(root, "Pier L", WorldMeshes.Cube, arch, new Vector3(1.5f, 0.2f, -5.6f), new Vector3(0.5f, 5.2f, 0.5f));
-        Part(root, "Pier R", WorldMeshes.Cube, arch, new Vector3(4.1f, 0.2f, -5.6f), new Vector3(0.5f, 5.2f, 0.5f));
+        scenery.Add(WorldMeshes.Cube, arch, new Vector3(1.5f, 0.2f, -5.6f), new Vector3(0.5f, 5.2f, 0.5f));
+        scenery.Add(WorldMeshes.Cube, arch, new Vector3(4.1f, 0.2f, -5.6f), new Vector3(0.5f, 5.2f, 0.5f));
         for (var i = 0; i <= 6; i++)
         {
             var angle = MathF.PI * i / 6f;
             var at = new Vector3(2.8f - MathF.Cos(angle) * 1.3f, 2.8f + MathF.Sin(angle) * 1.1f, -5.6f);
-            Part(root, $"Arch stone {i}", WorldMeshes.RoundCube, arch, at, new Vector3(0.5f, 0.45f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f - angle));
+            scenery.Add(WorldMeshes.RoundCube, arch, at, new Vector3(0.5f, 0.45f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f - angle));
         }
     }
 
-    private static void BuildShelf(Transform root, MenuLocation menu)
+    private static void BuildShelf(StillScenery scenery, Transform root, MenuLocation menu)
     {
         var wood = Lit("#5A3D26", 0.1f);
-        Part(root, "Shelf", WorldMeshes.RoundCube, wood, new Vector3(-2.2f, 0.9f, -5.45f), new Vector3(3.6f, 0.12f, 0.6f));
-        Part(root, "Shelf bracket L", WorldMeshes.Cube, wood, new Vector3(-3.7f, 0.65f, -5.6f), new Vector3(0.1f, 0.4f, 0.3f));
-        Part(root, "Shelf bracket R", WorldMeshes.Cube, wood, new Vector3(-0.7f, 0.65f, -5.6f), new Vector3(0.1f, 0.4f, 0.3f));
+        scenery.Add(WorldMeshes.RoundCube, wood, new Vector3(-2.2f, 0.9f, -5.45f), new Vector3(3.6f, 0.12f, 0.6f));
+        scenery.Add(WorldMeshes.Cube, wood, new Vector3(-3.7f, 0.65f, -5.6f), new Vector3(0.1f, 0.4f, 0.3f));
+        scenery.Add(WorldMeshes.Cube, wood, new Vector3(-0.7f, 0.65f, -5.6f), new Vector3(0.1f, 0.4f, 0.3f));
         for (var i = 0; i < 4; i++)
         {
             menu.trophySlots.Add(Node(root, $"Trophy slot {i}", new Vector3(-3.4f + i * 0.8f, 0.96f, -5.4f)).Transform);

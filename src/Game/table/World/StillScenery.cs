@@ -32,9 +32,17 @@ public sealed class StillScenery
         for (var i = 0; i < _byMaterial.Count; i++)
         {
             var (material, parts) = _byMaterial[i];
+            // The joined mesh sits at its pieces' middle, so the renderer's near-to-far order still
+            // draws the table before the walls behind it.
+            var centre = Vector3.Zero;
+            foreach (var part in parts) centre += part.Transform.Translation;
+            centre /= parts.Count;
+            var back = Matrix4x4.CreateTranslation(-centre);
+            var placed = new MeshPart[parts.Count];
+            for (var p = 0; p < parts.Count; p++) placed[p] = parts[p] with { Transform = parts[p].Transform * back };
             var name = $"Scenery {i}";
-            var renderer = WorldParts.Node(_parent, name, Vector3.Zero).AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshMerge.Merge(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+            var renderer = WorldParts.Node(_parent, name, centre).AddComponent<MeshRenderer>();
+            renderer.Mesh = MeshMerge.Merge(name, placed);
             renderer.Material = material;
         }
         _byMaterial.Clear();
