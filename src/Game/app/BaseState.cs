@@ -57,6 +57,10 @@ public abstract class BaseState
     /// <summary>The popup above was closed and this state is current again.</summary>
     public virtual void OnViewState() { }
 
+    /// <summary>Whether nothing moves in the room behind this screen, so the window may draw its blurred
+    /// picture once and show it while this state is the one shown.</summary>
+    public virtual bool StandsOverStillRoom => false;
+
     /// <summary>The "Back" input action was performed while this state is current.</summary>
     public virtual void OnAndroidBackButton() { }
 

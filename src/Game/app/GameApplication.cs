@@ -99,10 +99,22 @@ public sealed partial class GameApplication : BaseApplication
     /// <summary>The registered instance of T, or null.</summary>
     public T? GetState<T>() where T : BaseState => States.GetState<T>();
 
-    public override T? ChangeApplicationState<T>(bool hidePrevious) where T : class => States.Change<T>(hidePrevious);
+    /// <summary>Makes T current. The room behind is held while the shown state stands over a still one; a
+    /// popup that leaves the state beneath showing keeps that state's hold.</summary>
+    public override T? ChangeApplicationState<T>(bool hidePrevious) where T : class
+    {
+        var next = States.Change<T>(hidePrevious);
+        if (next is not null && (!next.isPopup || hidePrevious)) HoldBackground(next.StandsOverStillRoom);
+        return next;
+    }
 
     /// <summary>Closes the current popup and returns the state that is current after it.</summary>
-    public BaseState? Close() => States.Close();
+    public BaseState? Close()
+    {
+        var current = States.Close();
+        HoldBackground(current?.StandsOverStillRoom ?? false);
+        return current;
+    }
 
     /// <summary>The render-texture camera when <paramref name="rt"/> is true, else the game camera.</summary>
     public static Camera? GetGameCamera(bool rt) => rt ? Instance?.rtCamera : Instance?.gameCamera;
@@ -117,7 +129,7 @@ public sealed partial class GameApplication : BaseApplication
 
     /// <summary>Holds the blurred room behind a screen as one picture while <paramref name="hold"/> (see
     /// <see cref="OptionsGlobalVolume.HoldBackground"/>).</summary>
-    public static void HoldBackground(bool hold) => Instance?.optionsGlobalVolume?.HoldBackground(hold);
+    private void HoldBackground(bool hold) => optionsGlobalVolume?.HoldBackground(hold);
 
     /// <summary>Where a view is placed: the world canvas for screen-space views, else the overlay canvas.</summary>
     internal Transform ViewParent(bool screenSpace) => (screenSpace ? canvasWorld : canvasOverlay)?.Transform ?? Transform;

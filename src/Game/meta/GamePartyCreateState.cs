@@ -65,25 +65,16 @@ public sealed class GamePartyCreateState : BaseState<GamePartyCreateView>
         currentHeroIndex = 0;
         UpdateHeroDisplay(true);
         GameApplication.AnimateBlur(true, 0.3f);
-        // Nothing moves in the room behind this screen: its blurred picture is drawn once.
-        GameApplication.HoldBackground(true);
         SetControllerButtonsWhenConnected();
     }
 
-    public override void OnStateLeave()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    /// <summary>Nothing moves in the room behind this screen (nor behind the skill tree and the adventures
+    /// shown from it): its blurred picture is drawn once.</summary>
+    public override bool StandsOverStillRoom => true;
 
-    /// <summary>Back from a screen over this one (the skill tree), which let the room go on leaving.</summary>
-    public override void OnViewState() => GameApplication.HoldBackground(true);
+    public override void OnStateLeave() => View?.OnViewHide();
 
-    public override void OnHideState()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override void OnHideState() => View?.OnViewHide();
 
     public override void SetControllerButtons()
     {

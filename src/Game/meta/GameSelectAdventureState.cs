@@ -41,25 +41,16 @@ public sealed class GameSelectAdventureState : BaseState<GameSelectAdventureView
         AnimateButtons(SetControllerButtonsWhenConnected, true);
         selectedSlot?.SetSelected(false);
         view.startAdventureButton?.SceneObject.SetActive(false);
-        // The party's room stands still behind this screen too: its blurred picture is drawn once.
-        GameApplication.HoldBackground(true);
     }
 
-    public override void OnViewState()
-    {
-        View?.OnViewShow(0f);
-        GameApplication.HoldBackground(true);
-    }
+    public override void OnViewState() => View?.OnViewShow(0f);
 
-    public override void OnHideState()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override bool StandsOverStillRoom => true;
+
+    public override void OnHideState() => View?.OnViewHide();
 
     public override void OnStateLeave()
     {
-        GameApplication.HoldBackground(false);
         View?.OnViewHide();
         selectedSlot?.SetSelected(false);
     }

@@ -45,21 +45,13 @@ public sealed class GameSkillTreeState : BaseState<GameSkillTreeView>
     {
         View?.OnViewShow(0f);
         GameApplication.AnimateBlur(true, 0.3f);
-        // The party's room stands still behind the tree: its blurred picture is drawn once.
-        GameApplication.HoldBackground(true);
     }
 
-    public override void OnHideState()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override bool StandsOverStillRoom => true;
 
-    public override void OnStateLeave()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override void OnHideState() => View?.OnViewHide();
+
+    public override void OnStateLeave() => View?.OnViewHide();
 
     public override void SetControllerButtons() => FocusWhenCurrent(View?.backButton);
 

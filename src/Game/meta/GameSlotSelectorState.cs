@@ -54,28 +54,20 @@ public sealed class GameSlotSelectorState : BaseState<GameSlotSelectorView>
         PreviewTask = LoadSlotPreviewsAsync();
         GameLogo.Instance?.Disable();
         GameApplication.AnimateBlur(true, 0.3f);
-        // The room behind stands still: its blurred picture is drawn once.
-        GameApplication.HoldBackground(true);
     }
+
+    /// <summary>The room behind stands still: its blurred picture is drawn once.</summary>
+    public override bool StandsOverStillRoom => true;
 
     public override void OnViewState()
     {
         if (!_pickRunning) isLoadingSlot = false;
         View?.OnViewShow(0f);
-        GameApplication.HoldBackground(true);
     }
 
-    public override void OnHideState()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override void OnHideState() => View?.OnViewHide();
 
-    public override void OnStateLeave()
-    {
-        GameApplication.HoldBackground(false);
-        View?.OnViewHide();
-    }
+    public override void OnStateLeave() => View?.OnViewHide();
 
     /// <summary>The first slot takes the gamepad's focus, on this screen only while it is current.</summary>
     public override void SetControllerButtons() => FocusWhenCurrent(View?.slot0?.selectSlotButton);
