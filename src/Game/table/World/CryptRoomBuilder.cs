@@ -50,7 +50,7 @@ public static class CryptRoomBuilder
         locationData = new CustomLocationData { position = from, rotation = MathUtil.LookRotation(to - from, Vector3.UnitY) },
     };
 
-    private static void BuildTable(StillScenery root)
+    private static void BuildTable(StillScenery scenery)
     {
         var wood = Lit("#6B4A2E", 0.15f);
         var darkWood = Lit("#4A321F", 0.1f);
@@ -58,13 +58,13 @@ public static class CryptRoomBuilder
         {
             var plank = i % 2 == 0 ? wood : darkWood;
             var depth = TableDepth / 5f;
-            root.Add(WorldMeshes.RoundCube, plank, new Vector3(0f, -0.15f, -TableDepth / 2f + depth * (i + 0.5f)),
+            scenery.Add(WorldMeshes.RoundCube, plank, new Vector3(0f, -0.15f, -TableDepth / 2f + depth * (i + 0.5f)),
                 new Vector3(TableWidth, 0.3f, depth - 0.03f));
         }
-        root.Add(WorldMeshes.Ground, Lit("#2C3D2A", 0.02f), new Vector3(0f, 0.005f, 0.1f), new Vector3(4.2f, 1f, 2.6f));
+        scenery.Add(WorldMeshes.Ground, Lit("#2C3D2A", 0.02f), new Vector3(0f, 0.005f, 0.1f), new Vector3(4.2f, 1f, 2.6f));
         foreach (var (x, z) in new[] { (-2.7f, -1.7f), (2.7f, -1.7f), (-2.7f, 1.7f), (2.7f, 1.7f) })
         {
-            root.Add(WorldMeshes.RoundCube, darkWood, new Vector3(x, (FloorY - 0.3f) / 2f, z), new Vector3(0.3f, -FloorY - 0.3f, 0.3f));
+            scenery.Add(WorldMeshes.RoundCube, darkWood, new Vector3(x, (FloorY - 0.3f) / 2f, z), new Vector3(0.3f, -FloorY - 0.3f, 0.3f));
         }
     }
 
