@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Scenes;
 
-/// <summary>Rotation helpers the numerics library lacks.</summary>
+/// <summary>Rotation and placement helpers the numerics library lacks.</summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -43,6 +43,10 @@ public static class MathUtil
         var lengthSquared = q.LengthSquared();
         return MathF.Abs(lengthSquared - 1f) < 1e-5f || lengthSquared < 1e-12f ? q : Quaternion.Normalize(q);
     }
+
+    /// <summary>The matrix that scales, then rotates, then moves a point: a transform's local matrix.</summary>
+    public static Matrix4x4 Placement(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

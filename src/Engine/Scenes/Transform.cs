@@ -56,8 +56,7 @@ public class Transform
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix => MathUtil.Placement(_localPosition, _localRotation, _localScale);
 
     public Matrix4x4 LocalToWorldMatrix
     {

@@ -20,9 +20,7 @@ public sealed class StillScenery
     /// <summary>A piece placed like <see cref="WorldParts.Part"/> would place it, in the parent's space.</summary>
     public void Add(Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Quaternion? rotation = null)
     {
-        var transform = Matrix4x4.CreateScale(scale ?? Vector3.One)
-            * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
-            * Matrix4x4.CreateTranslation(position);
+        var transform = MathUtil.Placement(position, rotation ?? Quaternion.Identity, scale ?? Vector3.One);
         PartsOf(material).Add(new MeshPart(mesh, transform));
     }
 
